@@ -1,0 +1,52 @@
+namespace GuitarSim.Engine.Logging;
+
+/// <summary>
+/// The log of the whole process. Lines are kept in memory (bounded) so tests can read them,
+/// and echoed to an optional writer (the desktop host points it at stderr).
+/// </summary>
+public static class Log
+{
+    const int MaxKept = 4096;
+    static readonly object Gate = new();
+    static readonly List<LogEntry> Kept = new();
+
+    /// <summary>Where lines are echoed; none keeps them in memory only.</summary>
+    public static TextWriter? Echo { get; set; }
+
+    /// <summary>Raised for every line, on the thread that logged it.</summary>
+    public static event Action<LogEntry>? LineLogged;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Write(LogLevel level, string message)
+    {
+        var entry = new LogEntry(level, message);
+        lock (Gate)
+        {
+            if (Kept.Count >= MaxKept) Kept.RemoveAt(0);
+            Kept.Add(entry);
+            Echo?.WriteLine(entry.ToString());
+        }
+        LineLogged?.Invoke(entry);
+    }
+
+    /// <summary>A copy of the lines kept so far, oldest first.</summary>
+    public static IReadOnlyList<LogEntry> Lines
+    {
+        get { lock (Gate) return Kept.ToArray(); }
+    }
+
+    public static bool Contains(LogLevel level, string text)
+    {
+        lock (Gate) return Kept.Any(e => e.Level == level && e.Message.Contains(text, StringComparison.Ordinal));
+    }
+
+    public static void Clear()
+    {
+        lock (Gate) Kept.Clear();
+    }
+
+    internal static void ResetListeners() => LineLogged = null;
+}

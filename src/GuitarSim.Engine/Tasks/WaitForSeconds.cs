@@ -1,0 +1,15 @@
+using GuitarSim.Engine.Core;
+
+namespace GuitarSim.Engine.Tasks;
+
+/// <summary>Waits a number of seconds of game (scaled) time.</summary>
+public sealed class WaitForSeconds : YieldInstruction
+{
+    readonly float seconds;
+    double until;
+
+    public WaitForSeconds(float seconds) => this.seconds = seconds;
+
+    internal override void Begin() => until = Time.timeAsDouble + seconds;
+    public override bool keepWaiting => Time.timeAsDouble < until - 1e-9;
+}

@@ -1,0 +1,15 @@
+using GuitarSim.Engine.Core;
+
+namespace GuitarSim.Engine.Tasks;
+
+/// <summary>Waits a number of seconds of unscaled time.</summary>
+public sealed class WaitForSecondsRealtime : YieldInstruction
+{
+    readonly float seconds;
+    double until;
+
+    public WaitForSecondsRealtime(float seconds) => this.seconds = seconds;
+
+    internal override void Begin() => until = Time.unscaledTimeAsDouble + seconds;
+    public override bool keepWaiting => Time.unscaledTimeAsDouble < until - 1e-9;
+}
