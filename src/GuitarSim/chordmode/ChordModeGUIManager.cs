@@ -31,6 +31,8 @@ public sealed class ChordModeGUIManager : GUISceneManager
         voices?.LoadSounds();
         voices?.LoadGuitarSoundsPackage(GuitarSoundsPackage.LIGHT);
         messageInfo = guitarModel?.messageInfo;
+        // A desktop player starts with the strumming buttons in view.
+        strummingMenuButton?.Show();
     }
 
     protected override void OnEnable()
