@@ -137,7 +137,7 @@ public sealed class StrummingController : Component
             AdvanceStrumming();
             // Every following step whose delay has elapsed since the last due time plays now; a pass
             // over the whole list at most, so a pattern of zero delays cannot hold the frame.
-            for (int guard = pattern.Count; guard > 0 && audioClock() >= nextTime + pattern[currentStrummingIndex][0]; guard--)
+            for (int guard = pattern.Count - 1; guard > 0 && audioClock() >= nextTime + pattern[currentStrummingIndex][0]; guard--)
             {
                 PlayStrummingStep();
                 AdvanceStrumming();
@@ -174,7 +174,7 @@ public sealed class StrummingController : Component
             }
             PlayPickingStep();
             AdvancePicking();
-            for (int guard = pattern.Count; guard > 0 && pattern[currentStrummingIndex][0] == 0; guard--)
+            for (int guard = pattern.Count - 1; guard > 0 && pattern[currentStrummingIndex][0] == 0; guard--)
             {
                 PlayPickingStep();
                 AdvancePicking();

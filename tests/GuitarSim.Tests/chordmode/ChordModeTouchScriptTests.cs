@@ -1,0 +1,87 @@
+using GuitarSim.Tests.Support;
+
+namespace GuitarSim.Tests.ChordMode;
+
+[Collection(HostCollection.Name)]
+public sealed class ChordModeTouchScriptTests : IDisposable
+{
+    readonly ChordModeScene scene = new();
+
+    public void Dispose() => scene.Dispose();
+
+    [Fact]
+    public void TheAreaIsSizedToTheStringsAndGrownForSlidingFingers()
+    {
+        var area = scene.Area;
+        // Six strings 1.45 apart: six bands of 1.45; the top edge lies above string 0 by 1.45 × 6 / 7 × ½ … as laid out.
+        Assert.Equal(8.7f, area.stringsTouchAreaHeight, 4);
+        float top = 1.4f - 8.7f * 0.5f + 8.7f * 0.5f / 7f + 8.7f * 0.5f;
+        Assert.Equal(top, area.boxColliderTopY, 4);
+        Assert.Equal(8.7f + 10f, area.boxCollider2D!.size.Y, 4);
+        Assert.Equal(Enumerable.Range(0, 6), scene.Strings.Select(s => s.Id));
+    }
+
+    [Theory]
+    [InlineData(0.0001f, 0)]     // just under the top edge
+    [InlineData(0f, -1)]         // on the top edge: above the bands
+    [InlineData(-1f, -1)]        // above the area
+    [InlineData(1.4501f, 1)]     // just past a band boundary
+    [InlineData(1.4499f, 0)]
+    [InlineData(8.6999f, 5)]     // just above the bottom edge
+    [InlineData(8.7001f, -1)]    // just past the bottom edge
+    [InlineData(12f, -1)]        // below the bands, still inside the grown collider
+    public void BandMappingAtTheEdges(float depthBelowTop, int expected)
+    {
+        var area = scene.Area;
+        Assert.Equal(expected, area.StringIndexAt(area.boxColliderTopY - depthBelowTop));
+    }
+
+    [Fact]
+    public void ASwipeDownAcrossSixBandsPlaysEachStringOnceAsASweep()
+    {
+        float x = 0f;
+        scene.Touches.Press(0, ChordModeScene.At(x, scene.Area.boxColliderTopY + 1f));
+        Assert.Empty(scene.Played);
+        for (float y = scene.Area.boxColliderTopY + 0.9f; y > scene.Area.boxColliderTopY - 8.69f; y -= 0.3f)
+            scene.Touches.Move(0, ChordModeScene.At(x, y));
+        scene.Touches.Release(0, ChordModeScene.At(x, -8f));
+
+        Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, scene.PlayedStrings);
+        Assert.All(scene.Strings, s =>
+        {
+            Assert.Equal(1, s.PluckCount);
+            Assert.Equal(1f, s.PluckStrength); // the stronger bend of a sweep: press false
+        });
+    }
+
+    [Fact]
+    public void APressPlaysItsStringAsAPressAndAPressAboveTheBandsLetsTheNextBandPlay()
+    {
+        scene.Touches.Press(0, ChordModeScene.At(0f, scene.BandMiddle(2)));
+        Assert.Equal(new[] { 2 }, scene.PlayedStrings);
+        Assert.Equal(0.66f, scene.Strings[2].PluckStrength);
+        scene.Touches.Move(0, ChordModeScene.At(1f, scene.BandMiddle(2)));
+        Assert.Single(scene.Played);
+        scene.Touches.Release(0, ChordModeScene.At(1f, scene.BandMiddle(2)));
+
+        scene.Touches.Press(0, ChordModeScene.At(0f, scene.Area.boxColliderTopY + 0.5f));
+        Assert.Equal(-1, scene.Area.currentStringTouched);
+        scene.Touches.Move(0, ChordModeScene.At(0f, scene.BandMiddle(2)));
+        Assert.Equal(new[] { 2, 2 }, scene.PlayedStrings);
+    }
+
+    [Fact]
+    public void WithTwoFingersOnlyTheSecondIsFollowed()
+    {
+        scene.Touches.Press(0, ChordModeScene.At(-2f, scene.BandMiddle(0)));
+        scene.Touches.Press(1, ChordModeScene.At(2f, scene.BandMiddle(3)));
+        Assert.Equal(new[] { 0, 3 }, scene.PlayedStrings);
+
+        scene.Touches.Move(0, ChordModeScene.At(-2f, scene.BandMiddle(1)));
+        scene.Touches.Move(0, ChordModeScene.At(-2f, scene.BandMiddle(5)));
+        Assert.Equal(new[] { 0, 3 }, scene.PlayedStrings);
+
+        scene.Touches.Move(1, ChordModeScene.At(2f, scene.BandMiddle(4)));
+        Assert.Equal(new[] { 0, 3, 4 }, scene.PlayedStrings);
+    }
+}
