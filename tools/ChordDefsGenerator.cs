@@ -37,7 +37,7 @@ var known = new Dictionary<string, string>
     ["C#m"] = "X 4 6 6 5 4", ["C#7"] = "X 4 6 4 6 4", ["C#m7"] = "X 4 6 4 5 4", ["C#sus2"] = "X 4 6 6 4 4",
     ["F#7"] = "2 4 2 3 2 2", ["F#m7"] = "2 4 2 2 2 2",
     ["G#"] = "4 6 6 5 4 4", ["G#7"] = "4 6 4 5 4 4", ["G#m7"] = "4 6 4 4 4 4",
-    ["A#7"] = "X 1 3 1 3 1", ["Dadd9"] = "X 5 2 2 3 2", ["D#add9"] = "X 6 3 3 4 3", ["G#m7b5"] = "4 2 4 4 3 2", ["Bm7"] = "X 2 4 2 3 2",
+    ["A#7"] = "X 1 3 1 3 1", ["Dadd9"] = "X 5 2 2 3 2", ["Fdim"] = "1 2 3 1 X X", ["D#add9"] = "X 6 3 3 4 3", ["G#m7b5"] = "4 2 4 4 3 2", ["Bm7"] = "X 2 4 2 3 2",
 };
 
 var xml = new StringBuilder();
@@ -131,14 +131,15 @@ double Score(int[] p, int root)
     return score;
 }
 
-// The fewest fingers: at each fret, notes on neighbouring strings share one barre when no string
-// between them is open, muted or fretted lower.
+// The fewest fingers: notes at the lowest fret share the index-finger barre when no string between
+// them is open, muted or fretted lower; higher up only neighbouring notes on the same fret share one.
 int Fingers(int[] p) => Units(p, split: false).Count;
 
 List<List<int>> Units(int[] p, bool split)
 {
     var units = new List<List<int>>();
-    foreach (var fret in p.Where(f => f > 0).Distinct().OrderBy(f => f))
+    var frets = p.Where(f => f > 0).Distinct().OrderBy(f => f).ToArray();
+    foreach (var fret in frets)
     {
         List<int>? group = null;
         for (int s = 0; s < 6; s++)
@@ -148,23 +149,32 @@ List<List<int>> Units(int[] p, bool split)
                 if (group == null || split) { group = new List<int>(); units.Add(group); }
                 group.Add(s);
             }
-            else if (p[s] < fret) group = null;
+            // The index finger bars over higher notes; a barre further up lies flat on its own fret only.
+            else if (p[s] < fret || fret != frets[0]) group = null;
         }
     }
     return units;
 }
 
-// Finger numbers: one finger per note when four fingers suffice, otherwise the index finger bars
-// the lowest fret and the others take the rest in order of fret.
+// Finger numbers: one finger per note when four fingers suffice, except that the index finger bars
+// notes of the lowest fret with two or more higher notes between them; with more than four notes it bars
+// the whole lowest fret. The other fingers follow in order of fret.
 string Fingering(int[] p)
 {
-    var units = Units(p, split: true);
-    if (units.Count > 4)
+    var units = new List<List<int>>();
+    if (p.Any(f => f > 0))
     {
-        var barred = Units(p, split: false);
         int minFret = p.Where(f => f > 0).Min();
-        units = barred.Where(u => p[u[0]] == minFret).Concat(Units(p, split: true).Where(u => p[u[0]] != minFret)).ToList();
-        if (units.Count > 4) units = barred;
+        foreach (var group in Units(p, split: false).Where(u => p[u[0]] == minFret))
+        {
+            int higherBetween = Enumerable.Range(group[0], group[^1] - group[0] + 1).Count(s => p[s] > minFret);
+            if (higherBetween < 2) units.AddRange(group.Select(s => new List<int> { s }));
+            else units.Add(group);
+        }
+        units.AddRange(Units(p, split: true).Where(u => p[u[0]] != minFret));
+        if (units.Count > 4)
+            units = Units(p, split: false).Where(u => p[u[0]] == minFret).Concat(Units(p, split: true).Where(u => p[u[0]] != minFret)).ToList();
+        if (units.Count > 4) units = Units(p, split: false);
     }
     var finger = new string[6];
     for (int s = 0; s < 6; s++) finger[s] = p[s] < 0 ? "X" : "0";

@@ -105,13 +105,15 @@ public sealed class ChordLibraryContentTests : IDisposable
     }
 
     /// <summary>
-    /// Fingers needed: at each fret, notes on neighbouring strings share one barre unless a string
-    /// between them is open, muted or fretted lower.
+    /// Fingers needed: notes at the lowest fret share the index-finger barre unless a string between
+    /// them is open, muted or fretted lower; higher up only neighbouring notes on the same fret share one.
     /// </summary>
     static int FewestFingers(int[] p)
     {
         int fingers = 0;
-        foreach (var fret in p.Where(f => f > 0).Distinct())
+        var frets = p.Where(f => f > 0).Distinct().ToArray();
+        int lowest = frets.Length == 0 ? 0 : frets.Min();
+        foreach (var fret in frets)
         {
             bool inBarre = false;
             for (int s = 0; s < 6; s++)
@@ -121,7 +123,7 @@ public sealed class ChordLibraryContentTests : IDisposable
                     if (!inBarre) fingers++;
                     inBarre = true;
                 }
-                else if (p[s] < fret) inBarre = false;
+                else if (p[s] < fret || fret != lowest) inBarre = false;
             }
         }
         return fingers;
