@@ -78,6 +78,18 @@ public sealed class StrummingModelTests : IDisposable
     }
 
     [Fact]
+    public void ATempoChangeRewritesTheStepsWithoutAllocating()
+    {
+        using var host = new HeadlessHost();
+        var model = new StrummingModel();
+        model.UpdateTempo(61);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) model.UpdateTempo(60 + i);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(259, model.tempo);
+    }
+
+    [Fact]
     public void APatternWithoutRowsHasOneClosingStep()
     {
         var (host, model) = Load(Collection(Pattern(1, 4)));
