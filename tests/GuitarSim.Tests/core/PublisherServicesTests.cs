@@ -26,6 +26,14 @@ public sealed class PublisherServicesTests : IDisposable
     }
 
     [Fact]
+    public void LateSubscriberToTheInitialisedNotificationIsCalledAtOnce()
+    {
+        int calls = 0;
+        PublisherServices.Initialized += () => calls++;
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
     public void UsageEventsAndPromptsBecomeInfoLines()
     {
         PublisherServices.LogEvent("guitar_played");
