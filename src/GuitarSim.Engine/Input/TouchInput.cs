@@ -115,7 +115,6 @@ public sealed class TouchInput : IFrameSystem
             var t = endedThisFrame[i];
             active.Remove(t);
             t.gestures.Clear();
-            t.active = false;
             spare.Push(t);
         }
         endedThisFrame.Clear();
@@ -191,7 +190,6 @@ public sealed class TouchInput : IFrameSystem
         t.hit = t.startHit = HitTest(e.Position, camera);
         t.startTime = Time.unscaledTime;
         t.movedThisFrame = t.endedThisFrame = t.canceled = false;
-        t.active = true;
         active.Add(t);
 
         var target = t.hit.collider;

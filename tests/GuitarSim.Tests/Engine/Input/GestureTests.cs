@@ -259,6 +259,25 @@ public sealed class GestureTests : IDisposable
         Assert.Equal(new[] { "b.Pressed[1@button]", "b.Released[1@button]", "b.Tapped[1@button]" }, journal.Lines);
     }
 
+    [Fact]
+    public void IdLiftedAndPutDownAgainBetweenTwoFramesIsANewTouch()
+    {
+        var left = GestureJournal.Box("left", -3, 0, 2, 2);
+        var right = GestureJournal.Box("right", 3, 0, 2, 2);
+        journal.Watch<PressGesture>(left, "left");
+        journal.Watch<ReleaseGesture>(left, "left");
+        journal.Watch<PressGesture>(right, "right");
+
+        host.Press(TouchInput.MouseTouchId, -3, 0);
+        host.Step();
+        host.Release(TouchInput.MouseTouchId, -3, 0);
+        host.Press(TouchInput.MouseTouchId, 3, 0);
+        host.Step();
+
+        Assert.Equal(new[] { "left.Pressed[0@left]", "right.Pressed[0@right]", "left.Released[0@left]" }, journal.Lines);
+        Assert.Same(right.GetComponent<GuitarSim.Engine.Physics.BoxCollider2D>(), host.Touches.GetTouch(0)!.target);
+    }
+
     [Theory]
     [InlineData(0.1f, 0f, true)] // a wobble
     [InlineData(1.0f, 0f, false)] // moved away: 72 px
