@@ -15,6 +15,7 @@ public sealed class DrawListBuilder
 {
     readonly DrawList list = new();
     DrawItem[] items = new DrawItem[256];
+    DrawItem[] scratch = new DrawItem[256];
     Canvas[] canvases = new Canvas[8];
     int itemCount;
     int pixelWidth, pixelHeight;
@@ -42,7 +43,11 @@ public sealed class DrawListBuilder
     void Collect(RenderRegistry registry)
     {
         var all = registry.Renderers;
-        if (items.Length < all.Count) Array.Resize(ref items, Math.Max(all.Count, items.Length * 2));
+        if (items.Length < all.Count)
+        {
+            Array.Resize(ref items, Math.Max(all.Count, items.Length * 2));
+            scratch = new DrawItem[items.Length];
+        }
         itemCount = 0;
         for (int i = 0; i < all.Count; i++)
         {
@@ -57,7 +62,47 @@ public sealed class DrawListBuilder
                 sequence = r.sequence,
             };
         }
-        items.AsSpan(0, itemCount).Sort(new DrawItemComparer());
+        if (scratch.Length < items.Length) scratch = new DrawItem[items.Length];
+        MergeSort(items, scratch, 0, itemCount);
+    }
+
+    /// <summary>Sorts a[lo..hi) with a bottom-up merge sort through <paramref name="tmp"/>; the library sort would allocate a comparison delegate each frame.</summary>
+    static void MergeSort(DrawItem[] a, DrawItem[] tmp, int lo, int hi)
+    {
+        var cmp = new DrawItemComparer();
+        int n = hi - lo;
+        // Short runs by insertion first: most frames the registry order changes little.
+        const int Run = 16;
+        for (int start = lo; start < hi; start += Run)
+        {
+            int end = Math.Min(start + Run, hi);
+            for (int i = start + 1; i < end; i++)
+            {
+                var x = a[i];
+                int j = i - 1;
+                while (j >= start && cmp.Compare(a[j], x) > 0)
+                {
+                    a[j + 1] = a[j];
+                    j--;
+                }
+                a[j + 1] = x;
+            }
+        }
+        var src = a;
+        var dst = tmp;
+        for (int width = Run; width < n; width *= 2)
+        {
+            for (int left = lo; left < hi; left += 2 * width)
+            {
+                int mid = Math.Min(left + width, hi), right = Math.Min(left + 2 * width, hi);
+                int i = left, j = mid, k = left;
+                while (i < mid && j < right) dst[k++] = cmp.Compare(src[j], src[i]) < 0 ? src[j++] : src[i++];
+                while (i < mid) dst[k++] = src[i++];
+                while (j < right) dst[k++] = src[j++];
+            }
+            (src, dst) = (dst, src);
+        }
+        if (!ReferenceEquals(src, a)) Array.Copy(src, lo, a, lo, n);
     }
 
     void Emit(Renderer r, Rect view)
