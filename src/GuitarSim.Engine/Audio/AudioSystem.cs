@@ -1,6 +1,5 @@
 using GuitarSim.Engine.Audio.Mixing;
 using GuitarSim.Engine.Audio.Output;
-using GuitarSim.Engine.Audio.Wav;
 using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Logging;
 
@@ -45,7 +44,7 @@ public sealed class AudioSystem : IFrameSystem
 
     /// <summary>
     /// Creates the audio engine of <paramref name="runtime"/> with <paramref name="output"/>, adds it to
-    /// the frame loop and registers the clip loader with the runtime's resources.
+    /// the frame loop and starts the output.
     /// </summary>
     public static AudioSystem Install(Runtime runtime, IAudioOutput output)
     {
@@ -57,7 +56,6 @@ public sealed class AudioSystem : IFrameSystem
         }
         var system = new AudioSystem(output);
         runtime.AddSystem(system);
-        runtime.Resources.AddAssetLoader(new AudioClipLoader(runtime.Resources).LoadAsset);
         output.Start(system.Renderer);
         return system;
     }

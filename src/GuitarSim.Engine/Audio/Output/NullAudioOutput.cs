@@ -34,7 +34,8 @@ public sealed class NullAudioOutput : IAudioOutput
     public void Pump(float unscaledDeltaTime)
     {
         if (renderer == null) return;
-        long due = (long)((clockSeconds() - startSeconds) * AudioSettings.outputSampleRate);
+        // The small bias keeps a clock that reads whole frames from losing one to rounding.
+        long due = (long)Math.Floor((clockSeconds() - startSeconds) * AudioSettings.outputSampleRate + 1e-6);
         long owed = due - framesDone;
         while (owed > 0)
         {
