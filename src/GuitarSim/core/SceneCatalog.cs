@@ -1,3 +1,4 @@
+using GuitarSim.Audio;
 using GuitarSim.Engine.Core;
 
 namespace GuitarSim.Core;
@@ -7,6 +8,7 @@ public static class SceneCatalog
 {
     public static void Register(Runtime runtime)
     {
+        AudioTemplates.Register(runtime);
         // The splash screen is completed by the launch sequence; until then it opens the manager.
         SceneManager.Register(GuitarSimApp.FirstScene, _ => { });
     }
