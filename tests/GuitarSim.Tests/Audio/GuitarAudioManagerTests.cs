@@ -271,3 +271,38 @@ public sealed class GuitarAudioManagerTests : IDisposable
         Assert.True(rig.Host.Logged(LogLevel.Error, "The given key was not present in the soundsTable dictionary: B3"));
     }
 }
+
+[Collection(HostCollection.Name)]
+public sealed class GuitarVoiceAllocationTests : IDisposable
+{
+    readonly SoundRig rig = new();
+
+    public void Dispose() => rig.Dispose();
+
+    [Fact]
+    public void NotesBendsAndDampingAllocateNothing()
+    {
+        var voices = GameManager.Instance!.GuitarAudioManager;
+        GuitarAudioManager.LoadSounds();
+        voices.LoadGuitarSoundsPackage(GuitarSoundsPackage.LIGHT);
+        rig.Output.Capturing = false;
+        var touch = new FretTouchResult();
+        void Round(int i)
+        {
+            touch.StringIndex = i % 6;
+            touch.FretIndex = i % 25;
+            voices.Play(touch);
+            voices.SetPitch(i % 6, 0.5f);
+            voices.PlayFretsSlide(touch, 0.6f);
+            rig.Service.AudioMixerSetParameter(AudioMixerParameters.String0Volume + i % 6, -3f);
+            voices.StopString(i % 6);
+        }
+        for (int i = 0; i < 200; i++) Round(i);
+        rig.Host.Step(3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) Round(i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+    }
+}
