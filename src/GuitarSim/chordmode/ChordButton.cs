@@ -1,4 +1,4 @@
-using GuitarSim.StandIns;
+using GuitarSim.Engine.Rendering;
 using GuitarSim.UI;
 
 namespace GuitarSim.ChordMode;
@@ -8,7 +8,7 @@ public sealed class ChordButton : UIButtonState
 {
     public int id;
     Chord? currentChord;
-    public TextLabel? text;
+    public TextMesh? text;
     public ChordButtonsColumn? chordsPanel;
 
     public Chord? Chord
@@ -17,7 +17,7 @@ public sealed class ChordButton : UIButtonState
         set
         {
             currentChord = value;
-            text ??= GetComponentInChildren<TextLabel>(true);
+            text ??= GetComponentInChildren<TextMesh>(true);
             if (text != null) text.text = value == null ? "" : value.Keynote + value.Name;
         }
     }
@@ -25,7 +25,7 @@ public sealed class ChordButton : UIButtonState
     protected override void Awake()
     {
         base.Awake();
-        text ??= GetComponentInChildren<TextLabel>(true);
+        text ??= GetComponentInChildren<TextMesh>(true);
         chordsPanel ??= GetComponentInParent<ChordButtonsColumn>();
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using GuitarSim.Core;
 using GuitarSim.Engine.Core;
-using GuitarSim.StandIns;
+using GuitarSim.Core.Services;
 using GuitarSim.UI;
 
 namespace GuitarSim.ChordMode;
@@ -25,7 +25,7 @@ public sealed class ChordButtonsColumn : Component
     protected override void Awake()
     {
         chordButtons = GetComponentsInChildren<ChordButton>(true).ToArray();
-        chordsManager = GameManagerModels.ChordsManager;
+        chordsManager = GameManager.Instance?.ChordsManager;
     }
 
     protected override void Start() => RefreshPanelView();
@@ -67,7 +67,7 @@ public sealed class ChordButtonsColumn : Component
             activeChordButton = button;
             var settings = GameManager.Instance?.Settings;
             if (settings != null && settings.GetBoolValue(SettingsValuesNames.ChordModeChordsSlideSounds))
-                GuitarAudioManager.OfGameManager()?.PlayChordButtonSlide();
+                GameManager.Instance?.GuitarAudioManager.PlayChordButtonSlide();
         }
         else if (activeChordButton == button) activeChordButton = null;
 
@@ -78,6 +78,6 @@ public sealed class ChordButtonsColumn : Component
             return;
         }
         chordsManager.ActiveChord = activeChordButton.Chord;
-        PublisherServices.LogEvent(ChordSelectedEvent);
+        UsageEvents.LogEvent(ChordSelectedEvent);
     }
 }

@@ -2,6 +2,7 @@ using GuitarSim.Core;
 using GuitarSim.Engine.Core;
 using GuitarSim.Guitar;
 using GuitarSim.StandIns;
+using GuitarSim.Audio;
 using GuitarSim.UI;
 
 namespace GuitarSim.ChordMode;
@@ -27,9 +28,8 @@ public sealed class ChordModeGUIManager : GUISceneManager
 
     protected override void Start()
     {
-        var voices = GuitarAudioManager.OfGameManager();
-        voices?.LoadSounds();
-        voices?.LoadGuitarSoundsPackage(GuitarSoundsPackage.LIGHT);
+        GuitarAudioManager.LoadSounds();
+        GameManager.Instance?.GuitarAudioManager.LoadGuitarSoundsPackage(GuitarSoundsPackage.LIGHT);
         messageInfo = guitarModel?.messageInfo;
         // A desktop player starts with the strumming buttons in view.
         strummingMenuButton?.Show();

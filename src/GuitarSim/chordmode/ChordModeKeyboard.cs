@@ -2,7 +2,9 @@ using System.Collections;
 using System.Numerics;
 using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Tasks;
-using GuitarSim.StandIns;
+using GuitarSim.Engine.Input;
+using GuitarSim.Engine.Physics;
+using GuitarSim.Engine.Rendering;
 
 namespace GuitarSim.ChordMode;
 
@@ -19,7 +21,7 @@ public sealed class ChordModeKeyboard : Component
     static readonly KeyCode[] ChordKeys =
     {
         KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5, KeyCode.Alpha6,
-        KeyCode.Alpha7, KeyCode.Alpha8, KeyCode.Alpha9, KeyCode.Alpha0, KeyCode.Minus, KeyCode.Equals,
+        KeyCode.Alpha7, KeyCode.Alpha8, KeyCode.Alpha9, KeyCode.Alpha0, KeyCode.Minus, KeyCode.Plus,
     };
 
     static readonly KeyCode[] StrummingKeys = { KeyCode.Q, KeyCode.W, KeyCode.E, KeyCode.R, KeyCode.T };
@@ -53,19 +55,18 @@ public sealed class ChordModeKeyboard : Component
 
     protected override void Update()
     {
-        var keys = Keyboard.Instance;
         for (int i = 0; i < ChordKeys.Length; i++)
-            if (keys.GetKeyDown(ChordKeys[i])) PressChordButton(i);
-        if (keys.GetKeyDown(KeyCode.DownArrow) || keys.GetKeyDown(KeyCode.Space)) Sweep(down: true);
-        if (keys.GetKeyDown(KeyCode.UpArrow)) Sweep(down: false);
+            if (Input.GetKeyDown(ChordKeys[i])) PressChordButton(i);
+        if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.Space)) Sweep(down: true);
+        if (Input.GetKeyDown(KeyCode.UpArrow)) Sweep(down: false);
         for (int k = 0; k < StrummingKeys.Length; k++)
         {
-            if (keys.GetKeyDown(StrummingKeys[k]))
+            if (Input.GetKeyDown(StrummingKeys[k]))
             {
                 heldStrummingKey = k;
                 strumming?.ButtonClick(StrummingNames[k]);
             }
-            else if (keys.GetKeyUp(StrummingKeys[k])) strumming?.ButtonReleased();
+            else if (Input.GetKeyUp(StrummingKeys[k])) strumming?.ButtonReleased();
         }
     }
 

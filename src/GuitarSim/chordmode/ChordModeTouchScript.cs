@@ -1,6 +1,10 @@
 using System.Numerics;
 using GuitarSim.Engine.Core;
 using GuitarSim.StandIns;
+using GuitarSim.Engine.Input;
+using GuitarSim.Engine.Physics;
+using GuitarSim.Engine.Rendering;
+using GuitarSim.Core;
 
 namespace GuitarSim.ChordMode;
 
@@ -70,7 +74,7 @@ public sealed class ChordModeTouchScript : Component
         float h = (s0End.Y - sLEnd.Y) / (n - 1) * n;
         boxCollider2D.size = new Vector2(w, h);
         boxCollider2D.offset = new Vector2(s0End.X - w * 0.5f, s0End.Y - h * 0.5f + h * 0.5f / (n + 1));
-        boxColliderTopY = boxCollider2D.BoundsMax.Y;
+        boxColliderTopY = boxCollider2D.bounds.max.Y;
         stringsTouchAreaHeight = h;
         boxCollider2D.size = new Vector2(w, h + ColliderGrowth);
     }
@@ -89,25 +93,26 @@ public sealed class ChordModeTouchScript : Component
         return k < stringsCount ? k : -1;
     }
 
-    void OnPress(PressGesture gesture)
+    void OnPress(object? sender, EventArgs e)
     {
+        var gesture = (PressGesture)sender!;
         if (OverlayInputHandler.ShouldBlockGameplayInput()) return;
-        var hit = gesture.GetScreenPositionHitData();
-        if (hit == null) return;
+        if (!gesture.TryGetHit(out var hit)) return;
         currentStringTouched = StringIndexAt(hit.point.Y);
         if (currentStringTouched >= 0) controller?.PlayString(currentStringTouched, hit.point, true, true);
     }
 
-    void OnPan(PanGesture gesture)
+    void OnPan(object? sender, EventArgs e)
     {
+        var gesture = (PanGesture)sender!;
         if (OverlayInputHandler.ShouldBlockGameplayInput()) return;
         var touches = gesture.ActiveTouches;
         // With several fingers down, the first one is not followed.
         int first = touches.Count > 1 ? 1 : 0;
         for (int i = first; i < touches.Count; i++)
         {
-            var hit = touches[i].Hit;
-            if (hit == null) continue;
+            var hit = touches[i].hit;
+            if (!hit.is2DHit) continue;
             int index = StringIndexAt(hit.point.Y);
             if (index < 0 || index == currentStringTouched) continue;
             currentStringTouched = index;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using GuitarSim.Audio;
 using GuitarSim.Core;
 using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Tasks;
@@ -63,8 +64,9 @@ public sealed class ChordsModeController : Component
             var local = strings[i].transform.localPosition;
             stringsTouchPos[i] = new Vector3(i * 1.7f - 5.0f, local.Y, local.Z);
         }
-        chordsManager = GameManagerModels.ChordsManager;
-        guitarAudioManager = GuitarAudioManager.OfGameManager();
+        var gameManager = GameManager.Instance;
+        chordsManager = gameManager?.ChordsManager;
+        guitarAudioManager = gameManager?.GuitarAudioManager;
         chordModeGuiManager = FindObjectOfType<ChordModeGUIManager>(true);
     }
 

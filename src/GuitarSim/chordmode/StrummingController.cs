@@ -1,9 +1,10 @@
 using System.Collections;
 using GuitarSim.Core;
+using GuitarSim.Engine.Audio;
 using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Logging;
 using GuitarSim.Engine.Tasks;
-using GuitarSim.StandIns;
+using GuitarSim.Core.Services;
 
 namespace GuitarSim.ChordMode;
 
@@ -44,7 +45,7 @@ public sealed class StrummingController : Component
     {
         settings = GameManager.Instance?.Settings;
         controller = GetComponent<ChordsModeController>();
-        strummingModel = GameManagerModels.StrummingModel;
+        strummingModel = GameManager.Instance?.StrummingModel;
         if (settings != null) UpdateTempo(settings.GetIntValue(SettingsValuesNames.Tempo));
     }
 

@@ -1,5 +1,7 @@
 using GuitarSim.Engine.Logging;
-using GuitarSim.StandIns;
+using GuitarSim.Engine.Input;
+using GuitarSim.Engine.Rendering;
+using GuitarSim.Core;
 using GuitarSim.UI;
 
 namespace GuitarSim.ChordMode;
@@ -30,11 +32,11 @@ public sealed class UIStrummingButton : UIButtonClick
         base.OnDisable();
     }
 
-    void OnStrumPressed(PressGesture gesture)
+    void OnStrumPressed(object? sender, EventArgs e)
     {
         if (OverlayInputHandler.ShouldBlockGameplayInput()) return;
         strummingController?.ButtonClick(gameObject.name);
     }
 
-    void OnStrumReleased(ReleaseGesture gesture) => strummingController?.ButtonReleased();
+    void OnStrumReleased(object? sender, EventArgs e) => strummingController?.ButtonReleased();
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GuitarSim.Engine.Core;
+using GuitarSim.Engine.Rendering;
 using GuitarSim.Guitar;
 
 namespace GuitarSim.StandIns;
@@ -15,11 +16,11 @@ public sealed class FretNameInfo : Component
 
     float age;
     Vector3 start;
-    TextLabel? label;
+    TextMesh? label;
 
     public void Init(FretTouchResult fret)
     {
-        label ??= GetComponent<TextLabel>();
+        label ??= GetComponent<TextMesh>();
         int s = Math.Clamp(fret.stringIndex, 0, 5);
         int midi = OpenStringMidi[s] + Math.Max(0, fret.fretIndex);
         if (label != null)

@@ -1,4 +1,5 @@
 using GuitarSim.Engine.Core;
+using GuitarSim.Engine.Rendering;
 
 namespace GuitarSim.StandIns;
 
@@ -7,13 +8,13 @@ public sealed class UIMessage : Component
 {
     const float Life = 2.5f;
     float age;
-    TextLabel? label;
+    TextMesh? label;
 
     public string Text { get; private set; } = "";
 
     public void Init(string message)
     {
-        label ??= GetComponent<TextLabel>();
+        label ??= GetComponent<TextMesh>();
         Text = message;
         if (label != null)
         {

@@ -1,4 +1,6 @@
-using GuitarSim.StandIns;
+using GuitarSim.Engine.Input;
+using GuitarSim.Engine.Animation;
+using GuitarSim.Core;
 
 namespace GuitarSim.UI;
 
@@ -27,16 +29,22 @@ public class UIAnimatedButtonClick : UIButtonSceneManagerClick
         base.OnDisable();
     }
 
-    void OnMenuPressed(PressGesture gesture)
+    void OnMenuPressed(object? sender, EventArgs e)
     {
         if (OverlayInputHandler.ShouldBlockGameplayInput()) return;
         PlayAnimation();
     }
 
+    AnimationState? DefaultClipState()
+    {
+        var clip = animation?.clip;
+        return clip == null ? null : animation![clip.name];
+    }
+
     /// <summary>Opens a closed menu and closes an open one.</summary>
     public void PlayAnimation()
     {
-        var clip = animation?.clip;
+        var clip = DefaultClipState();
         if (clip == null) return;
         bool open;
         if (played)
@@ -57,7 +65,7 @@ public class UIAnimatedButtonClick : UIButtonSceneManagerClick
     /// <summary>Closes the menu when it is open.</summary>
     public virtual void RewindAnimation()
     {
-        var clip = animation?.clip;
+        var clip = DefaultClipState();
         if (!played || clip == null) return;
         clip.speed = 1f;
         animation!.Play(clip.name);
@@ -67,7 +75,7 @@ public class UIAnimatedButtonClick : UIButtonSceneManagerClick
     /// <summary>Opens the menu when it is closed.</summary>
     public virtual void Show()
     {
-        var clip = animation?.clip;
+        var clip = DefaultClipState();
         if (played || clip == null) return;
         clip.speed = -1f;
         clip.time = clip.length;

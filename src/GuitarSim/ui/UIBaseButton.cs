@@ -1,7 +1,10 @@
 using System.Numerics;
 using GuitarSim.Core;
 using GuitarSim.Engine.Core;
-using GuitarSim.StandIns;
+using GuitarSim.Engine.Input;
+using GuitarSim.Engine.Physics;
+using GuitarSim.Engine.Rendering;
+using GuitarSim.Engine.Rendering.UI;
 
 namespace GuitarSim.UI;
 
@@ -231,5 +234,5 @@ public abstract partial class UIBaseButton : Component
 
     protected override void OnDisable() => OrientationListener.OrientationChange -= OnOrientationChange;
 
-    void OnOrientationChange(Orientation orientation) => RebuildButton();
+    void OnOrientationChange(OrientationListener.Orientation orientation) => RebuildButton();
 }

@@ -1,5 +1,5 @@
 using GuitarSim.Engine.Core;
-using GuitarSim.StandIns;
+using GuitarSim.Engine.Input;
 
 namespace GuitarSim.UI;
 

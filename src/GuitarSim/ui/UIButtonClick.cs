@@ -1,5 +1,6 @@
 using GuitarSim.Engine.Core;
-using GuitarSim.StandIns;
+using GuitarSim.Engine.Input;
+using GuitarSim.Core;
 
 namespace GuitarSim.UI;
 
@@ -16,8 +17,8 @@ public class UIButtonClick : UIBaseButton
         pressGesture = GetComponent<PressGesture>();
         releaseGesture = GetComponent<ReleaseGesture>();
         panGesture = GetComponent<PanGesture>();
-        if (pressGesture != null) pressGesture.ignoreChildren = true;
-        if (releaseGesture != null) releaseGesture.ignoreChildren = true;
+        if (pressGesture != null) pressGesture.IgnoreChildren = true;
+        if (releaseGesture != null) releaseGesture.IgnoreChildren = true;
     }
 
     protected override void OnEnable()
@@ -36,23 +37,23 @@ public class UIButtonClick : UIBaseButton
         base.OnDisable();
     }
 
-    void OnPressed(PressGesture gesture)
+    void OnPressed(object? sender, EventArgs e)
     {
+        var gesture = (PressGesture)sender!;
         if (OverlayInputHandler.ShouldBlockGameplayInput()) return;
-        var hit = gesture.GetScreenPositionHitData();
-        if (hit != null) TouchDown(hit);
+        if (gesture.TryGetHit(out var hit)) TouchDown(hit);
     }
 
-    void OnPanned(PanGesture gesture)
+    void OnPanned(object? sender, EventArgs e)
     {
-        var hit = gesture.GetScreenPositionHitData();
-        if (hit != null) TouchMove(hit);
+        var gesture = (PanGesture)sender!;
+        if (gesture.TryGetHit(out var hit)) TouchMove(hit);
     }
 
-    void OnReleased(ReleaseGesture gesture)
+    void OnReleased(object? sender, EventArgs e)
     {
-        var hit = gesture.GetScreenPositionHitData();
-        if (hit != null) TouchUp(hit);
+        var gesture = (ReleaseGesture)sender!;
+        if (gesture.TryGetHit(out var hit)) TouchUp(hit);
         else OutOfButtonTouchUp();
     }
 

@@ -1,4 +1,5 @@
-using GuitarSim.StandIns;
+using GuitarSim.Engine.Input;
+using GuitarSim.Core;
 
 namespace GuitarSim.UI;
 
@@ -32,23 +33,23 @@ public class UIButtonState : UIBaseButton
         base.OnDisable();
     }
 
-    void OnPressed(PressGesture gesture)
+    void OnPressed(object? sender, EventArgs e)
     {
+        var gesture = (PressGesture)sender!;
         if (OverlayInputHandler.ShouldBlockGameplayInput()) return;
-        var hit = gesture.GetScreenPositionHitData();
-        if (hit != null) TouchDown(hit);
+        if (gesture.TryGetHit(out var hit)) TouchDown(hit);
     }
 
-    void OnReleased(ReleaseGesture gesture)
+    void OnReleased(object? sender, EventArgs e)
     {
-        var hit = gesture.GetScreenPositionHitData();
-        if (hit != null) TouchUp(hit);
+        var gesture = (ReleaseGesture)sender!;
+        if (gesture.TryGetHit(out var hit)) TouchUp(hit);
     }
 
-    void OnPanned(PanGesture gesture)
+    void OnPanned(object? sender, EventArgs e)
     {
-        var hit = gesture.GetScreenPositionHitData();
-        if (hit != null) TouchMove(hit);
+        var gesture = (PanGesture)sender!;
+        if (gesture.TryGetHit(out var hit)) TouchMove(hit);
     }
 
     public override void TouchDown(TouchHit hit)

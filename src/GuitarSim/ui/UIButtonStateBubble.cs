@@ -1,4 +1,5 @@
-using GuitarSim.StandIns;
+using GuitarSim.Engine.Input;
+using GuitarSim.Engine.Animation;
 
 namespace GuitarSim.UI;
 

@@ -1,5 +1,5 @@
 using GuitarSim.Engine.Core;
-using GuitarSim.StandIns;
+using GuitarSim.Engine.Input;
 
 namespace GuitarSim.UI;
 
@@ -18,6 +18,6 @@ public sealed class UIEscapeAction : Component
 
     protected override void Update()
     {
-        if (onEscape != null && Keyboard.Instance.GetKeyUp(KeyCode.Escape)) onEscape();
+        if (onEscape != null && Input.GetKeyUp(KeyCode.Escape)) onEscape();
     }
 }

@@ -1,7 +1,9 @@
-using System.Numerics;
 using GuitarSim.ChordMode;
 using GuitarSim.Core;
 using GuitarSim.Engine.Core;
+using GuitarSim.Audio;
+using GuitarSim.Engine.Content;
+using GuitarSim.Engine.Rendering;
 using GuitarSim.StandIns;
 using GuitarSim.Tests.Support;
 
@@ -51,37 +53,52 @@ public sealed class ChordModeScene : IDisposable
 
     public ChordModeScene()
     {
+        // The shipped sounds and texts, with chord and strumming definitions of the tests' own.
         contentRoot = Path.Combine(Path.GetTempPath(), "guitarsim-chordmode-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(contentRoot, "Xml", "Strumming"));
+        foreach (var shared in new[] { "Audio", "LocalizedResorces" })
+        {
+            var from = Path.Combine(ResourceLoader.DefaultContentRoot, shared);
+            if (Directory.Exists(from)) Directory.CreateSymbolicLink(Path.Combine(contentRoot, shared), from);
+        }
         File.WriteAllText(Path.Combine(contentRoot, "Xml", "ChordDefs.xml"), ChordDefs);
         File.WriteAllText(Path.Combine(contentRoot, "Xml", "Strumming", "StrummingDefs.xml"), StrummingDefs);
         Host = new HeadlessHost(contentRoot: contentRoot);
         GuitarSimApp.Register(Host.Runtime);
+        ChordsModeController.OnPlayString += (_, r) => Played.Add((r.stringIndex, r.fretIndex));
         Host.Runtime.LoadSceneNow(ChordModeSceneBuilder.SceneName);
-        Voices = GuitarAudioManager.OfGameManager()!;
-        Voices.Played += (s, f) => Played.Add((s, f));
         Host.Step();
     }
 
     public HeadlessHost Host { get; }
-    public GuitarAudioManager Voices { get; }
+    public GuitarAudioManager Voices => GameManager.Instance!.GuitarAudioManager;
+
+    /// <summary>Every announced string, with the chord's fret for it, in order.</summary>
     public List<(int stringIndex, int fret)> Played { get; } = new();
     public Settings Settings => GameManager.Instance!.Settings;
-    public ChordsManager Chords => GameManagerModels.ChordsManager;
+    public ChordsManager Chords => GameManager.Instance!.ChordsManager;
     public ChordsModeController Controller => Camera.main!.GetComponent<ChordsModeController>()!;
     public StrummingController Strumming => Camera.main!.GetComponent<StrummingController>()!;
     public ChordModeTouchScript Area => EngineObject.FindObjectOfType<ChordModeTouchScript>()!;
     public GuitarString[] Strings => Area.strings;
-    public TouchInput Touches => TouchInput.Instance;
 
     public IEnumerable<int> PlayedStrings => Played.Select(p => p.stringIndex);
+
+    /// <summary>The clip on the voice that string <paramref name="s"/> played last ("E4").</summary>
+    public string? SoundingNote(int s)
+    {
+        int voice = s + 6 * Voices.flipArray[s];
+        return AudioManager.Instance.GetAudioSource(GuitarAudioManager.stringAudioSources[voice])?.clip?.name;
+    }
 
     public void SetActiveChord(string id) => Chords.ActiveChord = Chords.GetChord(id);
 
     /// <summary>World height of the middle of string band <paramref name="band"/>.</summary>
     public float BandMiddle(int band) => Area.boxColliderTopY - Area.stringsTouchAreaHeight / 6f * (band + 0.5f);
 
-    public static Vector2 At(float x, float y) => new(x, y);
+    public void Press(int id, float x, float y) { Host.Press(id, x, y); Host.Step(); }
+    public void Move(int id, float x, float y) { Host.Move(id, x, y); Host.Step(); }
+    public void Release(int id, float x, float y) { Host.Release(id, x, y); Host.Step(); }
 
     public void Dispose()
     {

@@ -40,11 +40,11 @@ public sealed class ChordModeTouchScriptTests : IDisposable
     public void ASwipeDownAcrossSixBandsPlaysEachStringOnceAsASweep()
     {
         float x = 0f;
-        scene.Touches.Press(0, ChordModeScene.At(x, scene.Area.boxColliderTopY + 1f));
+        scene.Press(0, x, scene.Area.boxColliderTopY + 1f);
         Assert.Empty(scene.Played);
-        for (float y = scene.Area.boxColliderTopY + 0.9f; y > scene.Area.boxColliderTopY - 8.69f; y -= 0.3f)
-            scene.Touches.Move(0, ChordModeScene.At(x, y));
-        scene.Touches.Release(0, ChordModeScene.At(x, -8f));
+        for (float y = scene.Area.boxColliderTopY + 0.6f; y > scene.Area.boxColliderTopY - 8.69f; y -= 0.3f)
+            scene.Move(0, x, y);
+        scene.Release(0, x, -7.9f);
 
         Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, scene.PlayedStrings);
         Assert.All(scene.Strings, s =>
@@ -57,31 +57,31 @@ public sealed class ChordModeTouchScriptTests : IDisposable
     [Fact]
     public void APressPlaysItsStringAsAPressAndAPressAboveTheBandsLetsTheNextBandPlay()
     {
-        scene.Touches.Press(0, ChordModeScene.At(0f, scene.BandMiddle(2)));
+        scene.Press(0, 0f, scene.BandMiddle(2));
         Assert.Equal(new[] { 2 }, scene.PlayedStrings);
         Assert.Equal(0.66f, scene.Strings[2].PluckStrength);
-        scene.Touches.Move(0, ChordModeScene.At(1f, scene.BandMiddle(2)));
+        scene.Move(0, 1f, scene.BandMiddle(2));
         Assert.Single(scene.Played);
-        scene.Touches.Release(0, ChordModeScene.At(1f, scene.BandMiddle(2)));
+        scene.Release(0, 1f, scene.BandMiddle(2));
 
-        scene.Touches.Press(0, ChordModeScene.At(0f, scene.Area.boxColliderTopY + 0.5f));
+        scene.Press(0, 0f, scene.Area.boxColliderTopY + 0.5f);
         Assert.Equal(-1, scene.Area.currentStringTouched);
-        scene.Touches.Move(0, ChordModeScene.At(0f, scene.BandMiddle(2)));
+        scene.Move(0, 0f, scene.BandMiddle(2));
         Assert.Equal(new[] { 2, 2 }, scene.PlayedStrings);
     }
 
     [Fact]
     public void WithTwoFingersOnlyTheSecondIsFollowed()
     {
-        scene.Touches.Press(0, ChordModeScene.At(-2f, scene.BandMiddle(0)));
-        scene.Touches.Press(1, ChordModeScene.At(2f, scene.BandMiddle(3)));
+        scene.Press(0, -2f, scene.BandMiddle(0));
+        scene.Press(1, 2f, scene.BandMiddle(3));
         Assert.Equal(new[] { 0, 3 }, scene.PlayedStrings);
 
-        scene.Touches.Move(0, ChordModeScene.At(-2f, scene.BandMiddle(1)));
-        scene.Touches.Move(0, ChordModeScene.At(-2f, scene.BandMiddle(5)));
+        scene.Move(0, -2f, scene.BandMiddle(1));
+        scene.Move(0, -2f, scene.BandMiddle(5));
         Assert.Equal(new[] { 0, 3 }, scene.PlayedStrings);
 
-        scene.Touches.Move(1, ChordModeScene.At(2f, scene.BandMiddle(4)));
+        scene.Move(1, 2f, scene.BandMiddle(4));
         Assert.Equal(new[] { 0, 3, 4 }, scene.PlayedStrings);
     }
 }

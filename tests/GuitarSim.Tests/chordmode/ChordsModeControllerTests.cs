@@ -1,6 +1,7 @@
 using GuitarSim.ChordMode;
 using GuitarSim.Core;
 using GuitarSim.Engine.Core;
+using GuitarSim.Engine.Rendering;
 using GuitarSim.StandIns;
 using GuitarSim.Tests.Support;
 
@@ -41,21 +42,22 @@ public sealed class ChordsModeControllerTests : IDisposable
         Assert.All(scene.Controller.fingeringResultArray, r => Assert.Equal(0, r.fretIndex));
         for (int i = 0; i < 6; i++) scene.Controller.PlayStringFingering(i);
         Assert.All(scene.Played, p => Assert.Equal(0, p.fret));
+        Assert.Equal("E4", scene.SoundingNote(0));
+        Assert.Equal("E2", scene.SoundingNote(5));
     }
 
     [Fact]
     public void ASilentStringSoundsOpenForTouchesAndIsSkippedByStrokes()
     {
         scene.SetActiveChord("C;;1"); // X 3 2 0 1 0: string 5 silent
-        var events = new List<int>();
-        ChordsModeController.OnPlayString += (_, r) => events.Add(r.fretIndex);
         scene.Controller.PlayString(5, new System.Numerics.Vector2(0f, -5f), true, true);
-        Assert.Equal((5, 0), scene.Played.Single());
-        Assert.Equal(new[] { -1 }, events); // the event carries the chord's own result
+        Assert.Equal((5, -1), scene.Played.Single()); // the event carries the chord's own result
+        Assert.Equal("E2", scene.SoundingNote(5)); // the string sounds open
 
         scene.Controller.PlayString(5, false);
         scene.Controller.PlayString(4, false);
-        Assert.Equal(new[] { (5, 0), (4, 3) }, scene.Played);
+        Assert.Equal(new[] { (5, -1), (4, 3) }, scene.Played);
+        Assert.Equal("C3", scene.SoundingNote(4));
     }
 
     [Theory]
@@ -82,7 +84,7 @@ public sealed class ChordsModeControllerTests : IDisposable
         scene.Controller.PlayString(0, true);
         scene.Controller.PlayString(1, true);
         Assert.Equal(2, Labels());
-        Assert.Equal("B3", scene.Controller.SpawnedFretNameInfo!.GetComponent<TextLabel>()!.text); // string 1 open
+        Assert.Equal("B3", scene.Controller.SpawnedFretNameInfo!.GetComponent<TextMesh>()!.text); // string 1 open
     }
 
     [Fact]

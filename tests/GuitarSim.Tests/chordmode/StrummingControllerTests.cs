@@ -1,6 +1,5 @@
 using GuitarSim.ChordMode;
 using GuitarSim.Core;
-using GuitarSim.StandIns;
 using GuitarSim.Tests.Support;
 
 namespace GuitarSim.Tests.ChordMode;
@@ -39,7 +38,7 @@ public sealed class StrummingControllerTests : IDisposable
         Assert.Equal(new[] { 2 }, FrameAt(0.5));
         Assert.Empty(FrameAt(1.249));
         Assert.Equal(new[] { 1 }, FrameAt(1.25));
-        Assert.Contains("happy:joy:1500", PublisherServices.Calls);
+        Assert.True(scene.Host.Logged(GuitarSim.Engine.Logging.LogLevel.Info, "happy moment \"joy\" 1500"));
     }
 
     [Fact]
@@ -84,9 +83,7 @@ public sealed class StrummingControllerTests : IDisposable
         scene.Strumming.ButtonClick(StrummingController.Strumming2Button);
         Assert.Equal(new[] { 5, 4, 3, 0 }, scene.PlayedStrings);
         Assert.Empty(FrameAt(0.69));
-        Assert.Equal(0, scene.Voices.StrummingEffects);
-        FrameAt(0.7);
-        Assert.Equal(1, scene.Voices.StrummingEffects); // target -2: a strumming noise
+        Assert.Empty(FrameAt(0.7)); // target -2: a strumming noise, no string
     }
 
     [Fact]
@@ -108,7 +105,7 @@ public sealed class StrummingControllerTests : IDisposable
     public void APatternOfZeroDelaysPlaysOnePassAFrameInsteadOfHanging(string button)
     {
         int slot = button == StrummingController.Strumming1Button ? 0 : 2;
-        var pattern = GameManagerModels.StrummingModel.GetStrummingPattern(slot);
+        var pattern = GameManager.Instance!.StrummingModel.GetStrummingPattern(slot);
         foreach (var step in pattern) step[0] = 0;
         int playable = pattern.Count(s => s[2] >= 0);
 

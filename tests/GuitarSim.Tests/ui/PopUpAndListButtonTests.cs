@@ -1,6 +1,9 @@
 using System.Numerics;
 using GuitarSim.Engine.Core;
-using GuitarSim.StandIns;
+using GuitarSim.Engine.Animation;
+using GuitarSim.Engine.Input;
+using GuitarSim.Engine.Physics;
+using GuitarSim.Engine.Rendering;
 using GuitarSim.Tests.Support;
 using GuitarSim.UI;
 
@@ -58,10 +61,10 @@ public sealed class PopUpAndListButtonTests : IDisposable
         Assert.Same(list, b.List);
         Assert.Equal(3f, b.transform.localPosition.Z);
 
-        scene.Touches.Press(0, Vector2.Zero);
-        scene.Touches.Move(0, new Vector2(0f, 0.3f));
-        scene.Touches.Move(0, new Vector2(0f, 0.4f)); // the button's pan recogniser is off by now
-        scene.Touches.Release(0, new Vector2(0f, 0.4f));
+        scene.Press(Vector2.Zero);
+        scene.Move(new Vector2(0f, 0.3f));
+        scene.Move(new Vector2(0f, 0.4f)); // the button's pan recogniser is off by now
+        scene.Release(new Vector2(0f, 0.4f));
         Assert.Equal(new[] { "Block", "Unblock:True", "Up" }, list.Calls);
         Assert.Equal(0, b.Clicks);
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using GuitarSim.Engine.Core;
-using GuitarSim.StandIns;
+using GuitarSim.Engine.Animation;
+using GuitarSim.Engine.Input;
+using GuitarSim.Engine.Physics;
+using GuitarSim.Engine.Rendering;
 using GuitarSim.Tests.Support;
 using GuitarSim.UI;
 using static GuitarSim.UI.UIBaseButton;
@@ -29,11 +32,11 @@ public sealed class UIButtonTests : IDisposable
     public void PressDragAndReleaseOnTheButtonGivesNoClick()
     {
         var b = scene.Add<TestClickButton>("B", Vector3.Zero);
-        scene.Touches.Press(0, new Vector2(0f, 0f));
+        scene.Press(new Vector2(0f, 0f));
         Assert.Equal(BUTTON_STATE.ENABLE, b.state);
-        scene.Touches.Move(0, new Vector2(0.1f, 0f));
+        scene.Move(new Vector2(0.45f, 0f)); // past the pan threshold, still on the button
         Assert.Equal(BUTTON_STATE.NORMAL, b.state);
-        scene.Touches.Release(0, new Vector2(0.1f, 0f));
+        scene.Release(new Vector2(0.45f, 0f));
         Assert.Equal(0, b.Clicks);
         Assert.Empty(scene.Clicked);
 
@@ -46,8 +49,8 @@ public sealed class UIButtonTests : IDisposable
     public void AReleaseOffEveryColliderRestoresTheLookWithoutAClick()
     {
         var b = scene.Add<TestClickButton>("B", Vector3.Zero);
-        scene.Touches.Press(0, Vector2.Zero);
-        scene.Touches.Release(0, new Vector2(5f, 5f));
+        scene.Press(Vector2.Zero);
+        scene.Release(new Vector2(5f, 5f));
         Assert.Equal(BUTTON_STATE.NORMAL, b.state);
         Assert.Equal(0, b.Clicks);
     }
@@ -81,10 +84,10 @@ public sealed class UIButtonTests : IDisposable
     public void AToggleClicksAtEachPressAndNotAtRelease()
     {
         var t = scene.Add<UIButtonState>("T", Vector3.Zero);
-        scene.Touches.Press(0, Vector2.Zero);
+        scene.Press(Vector2.Zero);
         Assert.Equal(BUTTON_STATE.ENABLE, t.state);
         Assert.Single(scene.Clicked);
-        scene.Touches.Release(0, Vector2.Zero);
+        scene.Release(Vector2.Zero);
         Assert.Single(scene.Clicked);
         scene.Tap(Vector3.Zero);
         Assert.Equal(BUTTON_STATE.NORMAL, t.state);
@@ -106,8 +109,12 @@ public sealed class UIButtonTests : IDisposable
         var t = scene.Add<UIButtonStateBubble>("Bubble", Vector3.Zero, before: go =>
         {
             var a = go.AddComponent<Animation>();
-            a.AddClip(UIButtonStateBubble.BubbleInClip, 0.2f);
-            a.AddClip(UIButtonStateBubble.BubbleOutClip, 0.2f);
+            foreach (var name in new[] { UIButtonStateBubble.BubbleInClip, UIButtonStateBubble.BubbleOutClip })
+            {
+                var c = new AnimationClip(name);
+                c.SetCurve("", AnimatedProperty.LocalScaleX, AnimationCurve.Linear(0f, 1f, 0.2f, 1.2f));
+                a.AddClip(c, name);
+            }
         });
         var anim = t.GetComponent<Animation>()!;
         scene.Tap(Vector3.Zero);
@@ -135,8 +142,8 @@ public sealed class UIButtonTests : IDisposable
     [Fact]
     public void WithoutScaleDownTheSizeStaysAndTheLookFollowsTheState()
     {
-        var on = new Sprite("On", Vector2.One, Color.White);
-        var off = new Sprite("Off", Vector2.One, Color.White);
+        var on = ButtonScene.Dot("On");
+        var off = ButtonScene.Dot("Off");
         var b = scene.Add<UIButtonClick>("B", Vector3.Zero);
         var shown = b.GetComponent<SpriteRenderer>()!;
         b.scaleDown = false;
@@ -145,7 +152,7 @@ public sealed class UIButtonTests : IDisposable
         b.state = BUTTON_STATE.DISABLE;
         Assert.Equal((off, 0.49f), (shown.sprite, shown.color.a));
         Assert.Equal(Vector3.One, b.transform.localScale);
-        scene.Touches.Press(0, Vector2.Zero); // the default icon is taken from the shown sprite at a press
+        scene.Press(Vector2.Zero); // the default icon is taken from the shown sprite at a press
         b.state = BUTTON_STATE.ENABLE;
         Assert.Equal((on, 1f), (shown.sprite, shown.color.a));
         b.state = BUTTON_STATE.NORMAL;
@@ -158,19 +165,24 @@ public sealed class UIButtonTests : IDisposable
         var b = scene.Add<UIButtonClick>("B", Vector3.Zero);
         b.transform.localScale = new Vector3(3f, 3f, 1f);
         b.transform.localPosition = new Vector3(1f, 2f, 0f);
-        OrientationListener.Raise(Orientation.LANDSCAPE);
+        RaiseOrientationChange();
         Assert.Equal(new Vector3(3f, 3f, 1f), b.InitialScale);
         Assert.Equal(new Vector3(1f, 2f, 0f), b.InitialPosition);
         b.state = BUTTON_STATE.ENABLE;
         Assert.True(Vector3.Distance(new Vector3(2.7f, 2.7f, 0.9f), b.transform.localScale) < 1e-5f);
     }
 
+    static void RaiseOrientationChange() => new GameObject("Orientation").AddComponent<GuitarSim.Core.OrientationListener>().CheckOrientationManual();
+
     [Fact]
     public void AnAnimatedMenuOpensAndClosesOnAlternatePresses()
     {
         var menu = new GameObject("Menu");
         var anim = new GameObject("Items", menu.transform).AddComponent<Animation>();
-        var clip = anim.AddClip("Open", 0.3f);
+        var openClip = new AnimationClip("Open");
+        openClip.SetCurve("", AnimatedProperty.LocalPositionX, AnimationCurve.Linear(0f, 0f, 0.3f, 1f));
+        anim.clip = openClip;
+        var clip = anim["Open"]!;
         var b = scene.Add<UIAnimatedButtonClick>("MenuButton", Vector3.Zero, menu.transform);
 
         b.RewindAnimation();
@@ -179,7 +191,8 @@ public sealed class UIButtonTests : IDisposable
 
         scene.Tap(Vector3.Zero);
         Assert.True(b.IsOpen);
-        Assert.Equal((-1f, 0.3f, true), (clip.speed, clip.time, clip.enabled));
+        Assert.Equal((-1f, true), (clip.speed, clip.enabled));
+        Assert.InRange(clip.time, 0.25f, 0.3f); // running backwards from the clip's end
         Assert.Same(b, Assert.Single(scene.Manager.Senders)); // the click still goes to the manager
 
         scene.Host.StepSeconds(0.5f);
@@ -202,10 +215,10 @@ public sealed class UIButtonTests : IDisposable
         new GameObject("Escape").AddComponent<UIEscapeAction>();
         int raised = 0;
         UIEscapeAction.OnEscape += () => raised++;
-        Keyboard.Instance.SetKey(KeyCode.Escape, true);
+        scene.Host.Key(KeyCode.Escape, true);
         scene.Host.Step();
         Assert.Equal(0, raised);
-        Keyboard.Instance.SetKey(KeyCode.Escape, false);
+        scene.Host.Key(KeyCode.Escape, false);
         scene.Host.Step(3);
         Assert.Equal(1, raised);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Rendering;
+using Bounds = GuitarSim.Engine.Rendering.Bounds;
 using GuitarSim.Tests.Support;
 
 namespace GuitarSim.Tests.Engine.Rendering;
