@@ -7,6 +7,7 @@ using GuitarSim.Engine.Device;
 using GuitarSim.Engine.Input;
 using GuitarSim.Engine.Logging;
 using GuitarSim.Engine.Tasks;
+using GuitarSim.SoloMode;
 using GuitarSim.SettingsUI;
 
 namespace GuitarSim.Core;
@@ -167,6 +168,7 @@ public sealed class GameManager : Component
     {
         Component source = TouchInput.supported ? AddComponent<TouchInputSource>() : AddComponent<MouseInputSource>();
         source.enabled = true;
+        AddComponent<GameplayLayoutHandler>();
     }
 
     void OnDeviceOrientation(DeviceOrientation orientation) => lastOrientation = orientation;
