@@ -45,6 +45,8 @@ public sealed class GuitarAudioManagerTests : IDisposable
             rig.Host.Step(2);
             previous = now;
         }
+        Assert.True(rig.Host.Logged(LogLevel.Info, "usage event \"guitar_played\""));
+        Assert.False(rig.Host.Logged(LogLevel.Info, "usage event \"chord_played\""));
     }
 
     [Theory]
@@ -280,7 +282,7 @@ public sealed class GuitarVoiceAllocationTests : IDisposable
     public void Dispose() => rig.Dispose();
 
     [Fact]
-    public void NotesBendsAndDampingAllocateNothing()
+    public void SlideNotesBendsFadesAndDampingAllocateNothing()
     {
         var voices = GameManager.Instance!.GuitarAudioManager;
         GuitarAudioManager.LoadSounds();
@@ -291,7 +293,7 @@ public sealed class GuitarVoiceAllocationTests : IDisposable
         {
             touch.StringIndex = i % 6;
             touch.FretIndex = i % 25;
-            voices.Play(touch);
+            voices.PlayFretsSlide(touch, 1f);
             voices.SetPitch(i % 6, 0.5f);
             voices.PlayFretsSlide(touch, 0.6f);
             rig.Service.AudioMixerSetParameter(AudioMixerParameters.String0Volume + i % 6, -3f);
