@@ -299,11 +299,15 @@ public sealed class GuitarVoiceAllocationTests : IDisposable
             rig.Service.AudioMixerSetParameter(AudioMixerParameters.String0Volume + i % 6, -3f);
             voices.StopString(i % 6);
         }
-        for (int i = 0; i < 200; i++) Round(i);
-        rig.Host.Step(3);
+        // Warm up past the first compilations, and step so that the mixer takes the queued changes.
+        for (int pass = 0; pass < 3; pass++)
+        {
+            for (int i = 0; i < 150; i++) Round(i);
+            rig.Host.Step(3);
+        }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) Round(i);
+        for (int i = 0; i < 150; i++) Round(i);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
     }
