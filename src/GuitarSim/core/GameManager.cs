@@ -224,7 +224,9 @@ public sealed class GameManager : Component
         pendingModeSwitchHappyMoment = IsPlayMode(scene) && IsPlayMode(currentScene);
         if (showLoadingScreen)
         {
+            GuitarAudioManager.StopAllSounds();
             LoadingScreen?.Show();
+            GuitarAudioManager.PlayRandomJingle();
         }
         AdsHandler.HideBanner();
         switch (scene)
