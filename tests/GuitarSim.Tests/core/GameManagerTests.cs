@@ -20,7 +20,6 @@ public sealed class GameManagerTests : IDisposable
         GuitarSimApp.Register(h.Runtime);
         foreach (var name in Enum.GetNames<Scenes>())
             if (!SceneManager.IsRegistered(name)) SceneManager.Register(name, _ => new GameObject(name + "Root"));
-        GuitarSimApp.Start(h.Runtime);
         return h;
     }
 
@@ -180,7 +179,6 @@ public sealed class GameManagerSceneFlowTests : IDisposable
         GuitarSimApp.Register(host.Runtime);
         foreach (var name in Enum.GetNames<Scenes>())
             if (!SceneManager.IsRegistered(name)) SceneManager.Register(name, _ => new GameObject(name + "Root"));
-        GuitarSimApp.Start(host.Runtime);
     }
 
     public void Dispose() => host.Dispose();
