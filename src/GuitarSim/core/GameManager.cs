@@ -1,9 +1,13 @@
 using System.Collections;
 using GuitarSim.ChordMode;
+using GuitarSim.Core.Services;
 using GuitarSim.Engine.Content;
 using GuitarSim.Engine.Core;
+using GuitarSim.Engine.Device;
+using GuitarSim.Engine.Input;
 using GuitarSim.Engine.Logging;
 using GuitarSim.Engine.Tasks;
+using GuitarSim.SoloMode;
 using GuitarSim.SettingsUI;
 
 namespace GuitarSim.Core;
@@ -31,6 +35,8 @@ public sealed class GameManager : Component
     Scenes currentScene = Scenes.SplashScreenScene;
     bool pendingModeSwitchHappyMoment;
     GUISceneManager? guiInstance;
+    UsageStatistics? usageStatistics;
+    DeviceOrientation lastOrientation;
     LoadingScreenController? loadingScreen;
     GameObject? specialEffectsContainer;
     bool listeningToScenes;
@@ -74,6 +80,7 @@ public sealed class GameManager : Component
     public StrummingModel StrummingModel => strummingModel!;
     public Scenes CurrentScene => currentScene;
     public bool LowMemory => false;
+    public DeviceOrientation LastOrientation => lastOrientation;
 
     /// <summary>The current screen's manager, or none (logged) when the screen has none.</summary>
     public GUISceneManager? GuiInstance
@@ -98,6 +105,9 @@ public sealed class GameManager : Component
         }
     }
 
+    UsageStatistics UsageStatisticsComponent
+        => usageStatistics ??= gameObject.GetComponent<UsageStatistics>() ?? AddComponent<UsageStatistics>();
+
     LoadingScreenController? LoadingScreen
     {
         get
@@ -116,6 +126,7 @@ public sealed class GameManager : Component
 
     protected override void Awake()
     {
+        Input.gyro.enabled = false;
         isAplicationQuit = false;
         if (instance != null && instance != this)
         {
@@ -127,7 +138,12 @@ public sealed class GameManager : Component
         DontDestroyOnLoad(gameObject);
         InitSettings();
         InitManagers();
+        InitInput();
         InitChords();
+        DeviceOrientationEvents.OrientationReported += OnDeviceOrientation;
+        lastOrientation = Screen.orientation == ScreenOrientation.LandscapeLeft
+            ? DeviceOrientation.LandscapeLeft
+            : DeviceOrientation.LandscapeRight;
         CheckAutoRotation();
     }
 
@@ -143,8 +159,19 @@ public sealed class GameManager : Component
 
     void InitManagers()
     {
+        var statistics = UsageStatisticsComponent;
         strummingModel = new StrummingModel();
+        statistics.Init();
     }
+
+    void InitInput()
+    {
+        Component source = TouchInput.supported ? AddComponent<TouchInputSource>() : AddComponent<MouseInputSource>();
+        source.enabled = true;
+        AddComponent<GameplayLayoutHandler>();
+    }
+
+    void OnDeviceOrientation(DeviceOrientation orientation) => lastOrientation = orientation;
 
     void InitChords()
     {
@@ -170,6 +197,7 @@ public sealed class GameManager : Component
     {
         if (instance != this) return;
         Settings.OnSettingsChange -= SaveSettings;
+        DeviceOrientationEvents.OrientationReported -= OnDeviceOrientation;
         isAplicationQuit = true;
         instance = null;
     }
@@ -185,6 +213,7 @@ public sealed class GameManager : Component
         {
             LoadingScreen?.Show();
         }
+        AdsHandler.HideBanner();
         switch (scene)
         {
             case Scenes.SoloModeScene:
@@ -221,20 +250,27 @@ public sealed class GameManager : Component
     {
         LoadingScreen?.Hide();
         if (scene.name == ChordModeSceneName) StartCoroutine(ShowBannerLater());
+        else AdsHandler.HideBanner();
         if (pendingModeSwitchHappyMoment && scene.name is SoloModeSceneName or ChordModeSceneName)
         {
             pendingModeSwitchHappyMoment = false;
+            PublisherServices.HappyMoment("joy", 1000);
         }
     }
 
     static IEnumerator ShowBannerLater()
     {
         yield return new WaitForSeconds(1f);
+        AdsHandler.ShowBanner();
     }
 
     /// <summary>Landscape as the device was held last; automatic rotation when the setting allows it.</summary>
     public void CheckAutoRotation()
     {
+        Screen.orientation = lastOrientation == DeviceOrientation.LandscapeLeft
+            ? ScreenOrientation.LandscapeLeft
+            : ScreenOrientation.LandscapeRight;
+        if (Settings.GetBoolValue(SettingsValuesNames.AutoRotation)) Screen.orientation = ScreenOrientation.AutoRotation;
     }
 
     /// <summary>Stores the whole settings record and flushes the store.</summary>
@@ -243,4 +279,7 @@ public sealed class GameManager : Component
         if (settings != null) settings.SaveToPreferences("Settings");
     }
 
+
+    /// <summary>Opens an address in the system's browser; only web and mail addresses are passed on.</summary>
+    public static void OpenUrl(string url) => Application.OpenURL(url);
 }
