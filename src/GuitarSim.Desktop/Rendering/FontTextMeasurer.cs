@@ -23,8 +23,8 @@ public sealed class FontTextMeasurer : ITextMeasurer
             if (i > start)
             {
                 // A single line is measured as it is; only several lines need substrings.
-                var line = start == 0 && i == text.Length ? text : text.Substring(start, i - start);
-                widest = MathF.Max(widest, font.MeasureString(line).X);
+                var part = start == 0 && i == text.Length ? text : text.Substring(start, i - start);
+                widest = MathF.Max(widest, font.MeasureString(part).X);
             }
             if (i < text.Length) lines++;
             start = i + 1;
