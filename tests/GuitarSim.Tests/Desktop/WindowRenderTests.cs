@@ -33,10 +33,11 @@ public sealed class WindowRenderTests : IDisposable
             "--screenshot", before, "--screenshot-frame", "8",
             "--resize-at", "10", "800x600",
             "--screenshot", after, "--screenshot-frame", "16",
-            "--quit-after-frames", "17",
+            "--quit-after-frames", "30",
         }, TimeSpan.FromSeconds(120));
         Assert.True(code == 0, $"exit code {code}; log:\n{log}");
         Assert.DoesNotContain("[Error]", log);
+        Assert.Contains("Draw path allocated 0 bytes", log);
 
         var first = PngReader.Load(before);
         Assert.Equal((1280, 720), (first.Width, first.Height));
