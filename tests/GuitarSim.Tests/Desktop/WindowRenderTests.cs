@@ -47,6 +47,17 @@ public sealed class WindowRenderTests : IDisposable
         CheckScene(second);
     }
 
+    [XvfbFact]
+    public void The_application_starts_and_quits_cleanly_when_told()
+    {
+        var data = Path.Combine(dir, "data");
+        var (code, log) = XvfbRun.Run(new[] { "--quit-after-frames", "60", "--data-dir", data }, TimeSpan.FromSeconds(120));
+        Assert.True(code == 0, $"exit code {code}; log:\n{log}");
+        Assert.DoesNotContain("[Error]", log);
+        Assert.Contains("Quitting after 60 frames", log);
+        Assert.True(File.Exists(Path.Combine(data, "preferences.xml")), "the store is written when the window closes");
+    }
+
     static void CheckScene(PngReader png)
     {
         int w = png.Width, h = png.Height;
