@@ -1,7 +1,6 @@
 using System.Numerics;
 using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Rendering;
-using Bounds = GuitarSim.Engine.Rendering.Bounds;
 
 namespace GuitarSim.Engine.Particles;
 

@@ -78,6 +78,6 @@ public sealed class ChordButtonsColumn : Component
             return;
         }
         chordsManager.ActiveChord = activeChordButton.Chord;
-        UsageEvents.LogEvent(ChordSelectedEvent);
+        PublisherServices.LogEvent(ChordSelectedEvent);
     }
 }

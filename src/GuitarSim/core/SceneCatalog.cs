@@ -11,7 +11,6 @@ public static class SceneCatalog
         CoreTemplates.Register(runtime);
         AudioTemplates.Register(runtime);
         ChordMode.ChordModeSceneBuilder.Register(runtime);
-        // The splash screen is completed by the launch sequence; until then it opens the manager.
-        SceneManager.Register(GuitarSimApp.FirstScene, _ => { });
+        SceneManager.Register(GuitarSimApp.FirstScene, _ => new GameObject("LaunchHandOver").AddComponent<LaunchHandOver>());
     }
 }

@@ -45,6 +45,8 @@ public sealed class GuitarAudioManagerTests : IDisposable
             rig.Host.Step(2);
             previous = now;
         }
+        Assert.True(rig.Host.Logged(LogLevel.Info, "usage event \"guitar_played\""));
+        Assert.False(rig.Host.Logged(LogLevel.Info, "usage event \"chord_played\""));
     }
 
     [Theory]
@@ -280,7 +282,7 @@ public sealed class GuitarVoiceAllocationTests : IDisposable
     public void Dispose() => rig.Dispose();
 
     [Fact]
-    public void NotesBendsAndDampingAllocateNothing()
+    public void SlideNotesBendsFadesAndDampingAllocateNothing()
     {
         var voices = GameManager.Instance!.GuitarAudioManager;
         GuitarAudioManager.LoadSounds();
@@ -291,17 +293,21 @@ public sealed class GuitarVoiceAllocationTests : IDisposable
         {
             touch.StringIndex = i % 6;
             touch.FretIndex = i % 25;
-            voices.Play(touch);
+            voices.PlayFretsSlide(touch, 1f);
             voices.SetPitch(i % 6, 0.5f);
             voices.PlayFretsSlide(touch, 0.6f);
             rig.Service.AudioMixerSetParameter(AudioMixerParameters.String0Volume + i % 6, -3f);
             voices.StopString(i % 6);
         }
-        for (int i = 0; i < 200; i++) Round(i);
-        rig.Host.Step(3);
+        // Warm up past the first compilations, and step so that the mixer takes the queued changes.
+        for (int pass = 0; pass < 3; pass++)
+        {
+            for (int i = 0; i < 150; i++) Round(i);
+            rig.Host.Step(3);
+        }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) Round(i);
+        for (int i = 0; i < 150; i++) Round(i);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
     }
