@@ -20,7 +20,7 @@ public static class AudioSelfTest
         using var audio = DesktopAudio.Start(runtime, options);
         var source = new GameObject("SelfTest").AddComponent<AudioSource>();
         source.playOnAwake = false;
-        source.clip = Tone(440, 0.2, 0.5f);
+        source.clip = TestTone.Make();
         long start = Stopwatch.GetTimestamp();
         long last = start;
         double nextPlay = 1.0;
@@ -43,20 +43,5 @@ public static class AudioSelfTest
         }
         Log.Info($"Self-test done: {plays} tones, audio clock {AudioSettings.dspTime:0.000} s after {(Stopwatch.GetTimestamp() - start) / (double)Stopwatch.Frequency:0.000} s");
         return 0;
-    }
-
-    /// <summary>A sine from phase 0 with a 5 ms linear release.</summary>
-    static AudioClip Tone(double hz, double seconds, float amplitude)
-    {
-        int rate = AudioSettings.outputSampleRate;
-        int n = (int)(seconds * rate);
-        int release = rate / 200;
-        var s = new float[n];
-        for (int i = 0; i < n; i++)
-        {
-            float env = i >= n - release ? (n - i) / (float)release : 1f;
-            s[i] = amplitude * env * (float)Math.Sin(2 * Math.PI * hz * i / rate);
-        }
-        return AudioClip.Create("SelfTestTone", s, 1, rate);
     }
 }

@@ -7,6 +7,7 @@ public static class SceneCatalog
 {
     public static void Register(Runtime runtime)
     {
+        CoreTemplates.Register(runtime);
         // The splash screen is completed by the launch sequence; until then it opens the manager.
         SceneManager.Register(GuitarSimApp.FirstScene, _ => { });
     }

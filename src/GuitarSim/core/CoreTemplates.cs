@@ -1,0 +1,35 @@
+using System.Numerics;
+using GuitarSim.Engine.Core;
+using GuitarSim.Engine.Physics;
+
+namespace GuitarSim.Core;
+
+/// <summary>The templates of the application core: the manager and the loading cover.</summary>
+public static class CoreTemplates
+{
+    public static void Register(Runtime runtime)
+    {
+        runtime.Resources.RegisterPrefab(GameManager.GAME_MANAGER_PATH, BuildGameManager);
+        runtime.Resources.RegisterPrefab(GameManager.LOADING_SCREEN_PATH, BuildLoadingCover);
+    }
+
+    static GameObject BuildGameManager()
+    {
+        var go = new GameObject("GameManager");
+        go.AddComponent<GameManager>();
+        return go;
+    }
+
+    static GameObject BuildLoadingCover()
+    {
+        var go = new GameObject("LoadingFullScreen");
+        go.AddComponent<LoadingScreenController>();
+        // Large enough to cover any view of any screen; enabled only while the cover shows.
+        var blocker = go.AddComponent<BoxCollider2D>();
+        blocker.size = new Vector2(10000f, 10000f);
+        blocker.enabled = false;
+        var canvas = new GameObject(LoadingScreenController.CanvasChildName, go.transform);
+        canvas.SetActive(false);
+        return go;
+    }
+}

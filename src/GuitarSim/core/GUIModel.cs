@@ -1,0 +1,6 @@
+namespace GuitarSim.Core;
+
+/// <summary>Holder of the button action enumeration.</summary>
+public static partial class GUIModel
+{
+}

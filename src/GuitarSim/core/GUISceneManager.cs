@@ -1,0 +1,28 @@
+using GuitarSim.Engine.Core;
+
+namespace GuitarSim.Core;
+
+/// <summary>
+/// The manager of a play screen: it receives the clicks of the screen's buttons and the back key.
+/// Each play screen derives its own.
+/// </summary>
+public abstract class GUISceneManager : Component
+{
+    public const string SURVEY_LINK = "https://guitarsim.example.org/survey";
+    public const string PROMOTION_LINK = "https://guitarsim.example.org/apps";
+
+    static Action<bool>? onAutorotationChange;
+
+    static GUISceneManager() => StaticState.Register(() => onAutorotationChange = null);
+
+    public static event Action<bool> OnAutorotationChange
+    {
+        add => onAutorotationChange += value;
+        remove => onAutorotationChange -= value;
+    }
+
+    protected static void OnAutorotationChanged(bool value) => onAutorotationChange?.Invoke(value);
+
+    /// <summary>Receives the click of one of the screen's buttons.</summary>
+    public abstract void UIButtonTouchHandler(object sender);
+}

@@ -1,0 +1,143 @@
+using System.Globalization;
+using GuitarSim.Core;
+using GuitarSim.Tests.Support;
+
+namespace GuitarSim.Tests.Core;
+
+[Collection(HostCollection.Name)]
+public sealed class SettingsTests : IDisposable
+{
+    readonly HeadlessHost host = new();
+    readonly CultureInfo savedCulture = CultureInfo.CurrentCulture;
+    int raises;
+
+    public SettingsTests() => Settings.OnSettingsChange += Count;
+
+    void Count() => raises++;
+
+    public void Dispose()
+    {
+        CultureInfo.CurrentCulture = savedCulture;
+        host.Dispose();
+    }
+
+    [Fact]
+    public void ResetWritesSeventeenDefaultsAndLeavesAutoRotationEmpty()
+    {
+        var s = new Settings();
+        s.ResetSettings();
+        Assert.Equal(17, raises);
+        Assert.Null(s.GetStringValue(SettingsValuesNames.AutoRotation));
+        Assert.False(s.GetBoolValue(SettingsValuesNames.AutoRotation));
+        Assert.Equal(120, s.GetIntValue(SettingsValuesNames.Tempo));
+        Assert.Equal("Fuzz", s.GetStringValue(SettingsValuesNames.GuitarSounds));
+        Assert.Equal("ChordModeScene", s.GetStringValue(SettingsValuesNames.LastOpenMode));
+        Assert.True(s.GetBoolValue(SettingsValuesNames.SpecialEffects));
+        Assert.True(s.GetBoolValue(SettingsValuesNames.StringPull));
+        Assert.False(s.GetBoolValue(SettingsValuesNames.Vibrations));
+        Assert.Equal(0, s.GetIntValue(SettingsValuesNames.LaunchCounter));
+        Assert.Equal("false", s.GetStringValue(SettingsValuesNames.Reserved));
+    }
+
+    [Fact]
+    public void FirstReadOfANewRecordResets()
+    {
+        var s = new Settings();
+        Assert.True(s.GetBoolValue(SettingsValuesNames.FretSoundNames));
+        Assert.Equal(17, raises);
+    }
+
+    [Theory]
+    [InlineData("true", true)]
+    [InlineData("True", false)]
+    [InlineData("1", false)]
+    [InlineData("2", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void BoolReadsExactlyLowerCaseTrue(string? text, bool expected)
+    {
+        var s = new Settings();
+        s.ResetSettings();
+        s.SetValue(SettingsValuesNames.SpecialEffects, text);
+        Assert.Equal(expected, s.GetBoolValue(SettingsValuesNames.SpecialEffects));
+    }
+
+    [Theory]
+    [InlineData("120.5")]
+    [InlineData("12a")]
+    [InlineData("")]
+    [InlineData("99999999999")]
+    public void UnreadableIntegerResetsAllAndReturnsZero(string text)
+    {
+        var s = new Settings();
+        s.ResetSettings();
+        s.SetValue(SettingsValuesNames.GuitarSounds, "Light");
+        s.SetValue(SettingsValuesNames.Tempo, text);
+        raises = 0;
+        Assert.Equal(0, s.GetIntValue(SettingsValuesNames.Tempo));
+        Assert.Equal(17, raises);
+        Assert.Equal("120", s.GetStringValue(SettingsValuesNames.Tempo));
+        Assert.Equal("Fuzz", s.GetStringValue(SettingsValuesNames.GuitarSounds));
+    }
+
+    [Fact]
+    public void FloatRoundTripsUnderTheSameCultureAndFailsUnderAnother()
+    {
+        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+        var s = new Settings();
+        s.ResetSettings();
+        s.SetValue(SettingsValuesNames.MasterVolume, -12.5f);
+        Assert.Equal("-12,5", s.GetStringValue(SettingsValuesNames.MasterVolume));
+        Assert.Equal(-12.5f, s.GetFloatValue(SettingsValuesNames.MasterVolume));
+
+        CultureInfo.CurrentCulture = new CultureInfo("en-US");
+        s.SetValue(SettingsValuesNames.GuitarVolume, -3f);
+        Assert.Equal(0f, s.GetFloatValue(SettingsValuesNames.MasterVolume));
+        Assert.Equal("0", s.GetStringValue(SettingsValuesNames.MasterVolume));
+        Assert.Equal("0", s.GetStringValue(SettingsValuesNames.GuitarVolume));
+    }
+
+    [Fact]
+    public void EverySetterRaisesOnceEvenWithoutAChange()
+    {
+        var s = new Settings();
+        s.ResetSettings();
+        raises = 0;
+        s.SetValue(SettingsValuesNames.Tempo, 120);
+        s.SetValue(SettingsValuesNames.Vibrations, false);
+        s.SetValue(SettingsValuesNames.MasterVolume, 0f);
+        s.SetValue(SettingsValuesNames.GuitarSounds, "Fuzz");
+        Assert.Equal(4, raises);
+    }
+
+    [Fact]
+    public void ShortStoredArrayIsResetBeforeAnyRead()
+    {
+        var s = new Settings { values = new string?[] { "true", "false" } };
+        Assert.True(s.GetBoolValue(SettingsValuesNames.SpecialEffects));
+        Assert.Equal(18, s.values!.Length);
+        var t = new Settings { values = new string?[5] };
+        Assert.Null(t.GetStringValue(SettingsValuesNames.AutoRotation));
+        Assert.Equal("Fuzz", t.GetStringValue(SettingsValuesNames.GuitarSounds));
+    }
+
+    sealed class Tick : ISettingsTick
+    {
+        public SettingsValuesNames settingsValueName => SettingsValuesNames.Vibrations;
+        public bool IsEnabledState => true;
+    }
+
+    [Fact]
+    public void TickHandlerWritesOnlyForSettingsTicks()
+    {
+        var s = new Settings();
+        s.ResetSettings();
+        raises = 0;
+        s.UIButtonSettingsTickHandler(new object());
+        s.UIButtonSettingsTickHandler(null);
+        Assert.Equal(0, raises);
+        s.UIButtonSettingsTickHandler(new Tick());
+        Assert.Equal(1, raises);
+        Assert.True(s.GetBoolValue(SettingsValuesNames.Vibrations));
+    }
+}
