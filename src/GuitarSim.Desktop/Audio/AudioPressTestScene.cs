@@ -34,18 +34,23 @@ public static class AudioPressTestScene
     sealed class PressToTone : Component
     {
         public AudioSource source = null!;
+        HashSet<int> down = new(), seen = new();
         int presses;
 
         protected override void Update()
         {
             var input = TouchInput.Current;
             if (input == null) return;
+            seen.Clear();
             foreach (var t in input.ActiveTouches)
             {
-                if (t.phase != TouchPhase.Began) continue;
+                seen.Add(t.id);
+                // A touch that was not down last frame is a press, whatever its phase says now.
+                if (down.Contains(t.id)) continue;
                 Console.Out.WriteLine($"PRESS n={++presses} t_ns={Stopwatch.GetTimestamp()}");
                 source.Play();
             }
+            (down, seen) = (seen, down);
         }
     }
 }

@@ -21,6 +21,8 @@ internal sealed class SessionRecorder : IAudioTap, IDisposable
     long read; // floats taken by the writer; written by the writer thread
     long dropped;
     long dataBytes;
+    long headerBytes = -1;
+    bool failed;
     volatile bool stopping;
 
     SessionRecorder(string path, FileStream file)
@@ -82,11 +84,11 @@ internal sealed class SessionRecorder : IAudioTap, IDisposable
 
     void Drain(byte[] bytes)
     {
-        while (true)
+        while (!failed)
         {
             long r = read;
             long available = Volatile.Read(ref written) - r;
-            if (available <= 0) return;
+            if (available <= 0) break;
             int n = (int)Math.Min(available, bytes.Length / 2);
             int at = (int)(r % RingFloats);
             int first = Math.Min(n, RingFloats - at);
@@ -100,9 +102,30 @@ internal sealed class SessionRecorder : IAudioTap, IDisposable
             catch (IOException e)
             {
                 Log.Error($"Writing the recording {path} failed: {e.Message}");
-                stopping = true;
+                failed = true;
+                return;
             }
             Volatile.Write(ref read, r + n);
+        }
+        // Keep the header's sizes current, so the file is valid even if the program is killed.
+        if (dataBytes != headerBytes) WriteHeader();
+    }
+
+    void WriteHeader()
+    {
+        try
+        {
+            long end = file.Position;
+            file.Position = 0;
+            file.Write(WavWriter.Header(2, AudioSettings.outputSampleRate, isFloat: false, dataBytes));
+            file.Position = end;
+            file.Flush();
+            headerBytes = dataBytes;
+        }
+        catch (IOException e)
+        {
+            Log.Error($"Writing the recording {path} failed: {e.Message}");
+            failed = true;
         }
     }
 
@@ -113,11 +136,10 @@ internal sealed class SessionRecorder : IAudioTap, IDisposable
         writer.Join();
         try
         {
-            file.Position = 0;
-            file.Write(WavWriter.Header(2, AudioSettings.outputSampleRate, isFloat: false, dataBytes));
+            if (!failed) WriteHeader();
             file.Dispose();
             var seconds = dataBytes / 4.0 / AudioSettings.outputSampleRate;
-            Log.Info($"Recording written: {path} ({seconds:0.00} s)");
+            if (!failed) Log.Info($"Recording written: {path} ({seconds:0.00} s)");
             long lost = Interlocked.Read(ref dropped);
             if (lost > 0) Log.Warning($"The recording lost {lost / 2} frames because the disk was too slow");
         }
