@@ -39,15 +39,17 @@ public static class ChordModeArt
     {
         t.Clear();
         float r = 0.35f * 40f;
-        t.RoundedRect(0, 0, w, h, r, Color.FromBytes(26, 14, 8));
-        t.RoundedRect(4, 4, w - 8, h - 8, r - 4, Color.FromBytes(214, 172, 112));
-        t.Stripes(6f, 1.2f, Color.FromBytes(170, 120, 70, 60), 90f);
+        t.RoundedRect(0, 0, w, h, r, Color.FromBytes(20, 10, 6));
+        t.RoundedRect(4, 4, w - 8, h - 8, r - 4, Color.FromBytes(150, 92, 40));
+        // A sunburst: amber in the middle, darkening to the rim.
+        t.RadialGradient(w * 0.45f, h * 0.5f, w * 0.62f, Color.FromBytes(226, 160, 70, 200), Color.FromBytes(60, 24, 8, 0));
+        t.Stripes(6f, 1.2f, Color.FromBytes(90, 50, 20, 50), 90f);
         t.Noise(3, 0.04f);
         float cx = w * 0.8f, cy = h * 0.5f, hole = h * 0.36f;
-        t.Ring(cx, cy, hole + 26, 10, Color.FromBytes(70, 40, 20));
-        t.Ring(cx, cy, hole + 12, 5, Color.FromBytes(120, 70, 36));
-        t.Circle(cx, cy, hole, Color.FromBytes(22, 12, 6));
-        t.LinearGradient(Color.FromBytes(255, 255, 255, 30), Color.FromBytes(0, 0, 0, 50));
+        t.Ring(cx, cy, hole + 26, 10, Color.FromBytes(40, 20, 10));
+        t.Ring(cx, cy, hole + 12, 5, Color.FromBytes(236, 210, 160));
+        t.Circle(cx, cy, hole, Color.FromBytes(16, 8, 4));
+        t.RoundedRectOutline(4, 4, w - 8, h - 8, r - 4, 3, Color.FromBytes(236, 210, 160, 200));
     });
 
     /// <summary>A rounded key with a darker rim and a soft highlight on its upper half.</summary>
@@ -80,7 +82,16 @@ public static class ChordModeArt
         t.RoundedRectOutline(0, 0, w, h, w * 0.5f, 3, Color.FromBytes(255, 255, 255, 40));
     });
 
-    public static Color StringColor(int index) => index < 2 ? Color.FromBytes(226, 228, 232) : Color.FromBytes(214, 172, 104);
+    /// <summary>A bone bar that the strings rest on.</summary>
+    public static Sprite Saddle(float width, float height) => Paint("Saddle", width, height, 60f, (t, w, h) =>
+    {
+        t.Clear();
+        t.RoundedRect(0, 0, w, h, w * 0.4f, Color.FromBytes(40, 28, 18));
+        t.RoundedRect(2, 2, w - 4, h - 4, w * 0.35f, Color.FromBytes(236, 226, 200));
+        t.LinearGradient(Color.FromBytes(255, 255, 255, 0), Color.FromBytes(0, 0, 0, 40), vertical: false);
+    });
+
+    public static Color StringColor(int index) => index < 2 ? Color.FromBytes(236, 238, 242) : Color.FromBytes(244, 206, 138);
 
     /// <summary>Line width of string <paramref name="index"/>: thin treble, thick wound bass.</summary>
     public static float StringWidth(int index) => 0.05f + 0.022f * index;

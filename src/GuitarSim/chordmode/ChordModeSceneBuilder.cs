@@ -65,6 +65,15 @@ public static class ChordModeSceneBuilder
         var face = board.AddComponent<SpriteRenderer>();
         face.sprite = ChordModeArt.Soundboard(StringsEndX - StringsStartX + 1.2f, top - bottom);
         face.sortingOrder = -10;
+
+        foreach (var (name, x) in new[] { ("Nut", StringsStartX), ("Saddle", StringsEndX) })
+        {
+            var bar = new GameObject(name);
+            bar.transform.position = new Vector3(x, (top + bottom) * 0.5f, 5f);
+            var sr = bar.AddComponent<SpriteRenderer>();
+            sr.sprite = ChordModeArt.Saddle(0.3f, top - bottom - 0.5f);
+            sr.sortingOrder = 3;
+        }
     }
 
     static void BuildStrings()
@@ -80,8 +89,15 @@ public static class ChordModeSceneBuilder
             s.transform.localPosition = new Vector3(0f, y, 0f);
             var line = s.AddComponent<LineRenderer>();
             line.startColor = line.endColor = ChordModeArt.StringColor(i);
-            line.widthMultiplier = ChordModeArt.StringWidth(i);
+            line.startWidth = line.endWidth = ChordModeArt.StringWidth(i);
             line.sortingOrder = 5;
+            var shadow = new GameObject("Shadow", s.transform).AddComponent<LineRenderer>();
+            shadow.startColor = shadow.endColor = Color.FromBytes(0, 0, 0, 90);
+            shadow.startWidth = shadow.endWidth = ChordModeArt.StringWidth(i) * 1.6f;
+            shadow.sortingOrder = 4;
+            shadow.positionCount = 2;
+            shadow.SetPosition(0, new Vector3(StringsStartX, y - 0.09f, 0f));
+            shadow.SetPosition(1, new Vector3(StringsEndX, y - 0.09f, 0f));
             var gs = s.AddComponent<GuitarString>();
             gs.startPosition = new Vector3(StringsStartX, y, 0f);
             gs.endPosition = new Vector3(StringsEndX, y, 0f);
@@ -208,8 +224,9 @@ public static class ChordModeSceneBuilder
     {
         var go = new GameObject("FretNameInfo");
         var label = go.AddComponent<TextMesh>();
-        label.characterSize = 0.55f;
-        label.color = Color.FromBytes(255, 236, 190);
+        label.characterSize = 0.62f;
+        label.color = Color.FromBytes(255, 246, 214);
+        label.sortingOrder = 30;
         go.AddComponent<FretNameInfo>();
         return go;
     }
