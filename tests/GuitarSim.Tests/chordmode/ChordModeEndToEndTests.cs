@@ -15,7 +15,11 @@ public sealed class ChordModeEndToEndTests
     // G7 of the default list, strings 0 … 5: F4, B3, G3, D3, B2, G2.
     static readonly int[] G7Midi = { 65, 59, 55, 50, 47, 43 };
 
-    /// <summary>Press the first chord button, then sweep down from above the strings, one band every 24 frames.</summary>
+    /// <summary>
+    /// Press the first chord button, then sweep down from above the strings, one band every 100
+    /// frames: the window runs free, so frames pass faster than the sound, and the notes must lie
+    /// far enough apart to be told from one another at any frame rate.
+    /// </summary>
     static string DragScript()
     {
         var inv = CultureInfo.InvariantCulture;
@@ -31,13 +35,24 @@ public sealed class ChordModeEndToEndTests
             float y = ChordModeSceneBuilder.StringsTopY - ChordModeSceneBuilder.StringSpacing * band;
             for (int step = 1; step <= 4; step++)
             {
-                frame += 6;
+                frame += 25;
                 float at = y + ChordModeSceneBuilder.StringSpacing * (4 - step) / 6f;
                 lines.Add(string.Format(inv, "{0} move 1 {1} {2} world", frame, x + 0.05f * step, at));
             }
         }
-        lines.Add(string.Format(inv, "{0} release 1 {1} -7.5 world", frame + 6, x));
+        lines.Add(string.Format(inv, "{0} release 1 {1} -7.5 world", frame + 25, x));
         return string.Join('\n', lines) + "\n";
+    }
+
+    // The chord button's hand-slide noise would be one more onset; the recording holds only the strings.
+    static void SeedSettingsWithoutChordSlideNoise(string folder)
+    {
+        var settings = new GuitarSim.Core.Settings();
+        settings.ResetSettings();
+        settings.SetValue(GuitarSim.Core.SettingsValuesNames.ChordModeChordsSlideSounds, false);
+        var store = new GuitarSim.Engine.Preferences.FilePreferenceStore(folder);
+        store.SetString("Settings", GuitarSim.Core.SerializationExtensions.XmlSerializeToString(settings));
+        store.Flush();
     }
 
     [DesktopFact]
@@ -47,9 +62,11 @@ public sealed class ChordModeEndToEndTests
         var script = Path.Combine(dir.Root, "drag.txt");
         var wav = Path.Combine(dir.Root, "drag.wav");
         File.WriteAllText(script, DragScript());
+        var data = Path.Combine(dir.Root, "data");
+        SeedSettingsWithoutChordSlideNoise(data);
         var (code, log) = DesktopProgram.Run(TimeSpan.FromMinutes(3), "xvfb-run", "-a", "-s", "-screen 0 1280x720x24",
-            "dotnet", DesktopProgram.Dll!, "--scene", ChordModeSceneBuilder.SceneName, "--data-dir", Path.Combine(dir.Root, "data"),
-            "--fixed-delta", "0.0166667", "--input-script", script, "--record", wav, "--quit-after-frames", "420");
+            "dotnet", DesktopProgram.Dll!, "--scene", ChordModeSceneBuilder.SceneName, "--data-dir", data,
+            "--input-script", script, "--record", wav, "--quit-after-frames", "820");
         output.WriteLine(log);
         Assert.True(code == 0, $"the program ended with {code}");
         Assert.True(File.Exists(wav), "no recording was written");
