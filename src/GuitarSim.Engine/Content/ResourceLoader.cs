@@ -14,7 +14,11 @@ public sealed class ResourceLoader
     readonly Dictionary<string, Prefab> prefabs = new(StringComparer.Ordinal);
     readonly List<Func<string, object?>> assetLoaders = new();
 
-    public ResourceLoader(string contentRoot) => ContentRoot = Path.GetFullPath(contentRoot);
+    public ResourceLoader(string contentRoot)
+    {
+        ContentRoot = Path.GetFullPath(contentRoot);
+        AddAssetLoader(new Audio.Wav.AudioClipLoader(this).LoadAsset);
+    }
 
     public string ContentRoot { get; }
 

@@ -1,0 +1,486 @@
+using System.Runtime.CompilerServices;
+
+namespace GuitarSim.Engine.Audio.Mixing;
+
+/// <summary>
+/// The mixer. An output calls <see cref="Render"/> from its own thread (or the main thread, for the
+/// headless and null outputs) to fill interleaved stereo float blocks at 48 kHz. Changes from the main
+/// thread arrive through a lock-free command ring and are applied at the start of each call. Every
+/// gain change is ramped; nothing here allocates or locks.
+/// </summary>
+public sealed class AudioRenderer
+{
+    public const int MaxSources = 256;
+    public const int MaxVoices = 128;
+    public const int MaxGroups = 64;
+    /// <summary>Length of every gain ramp: 5 ms.</summary>
+    public const int RampFrames = 240;
+    const int BlockFrames = 64;
+
+    readonly CommandRing ring;
+    readonly SourceState[] sources = new SourceState[MaxSources];
+    readonly SourceFeedback[] feedback;
+    readonly Voice[] voices = new Voice[MaxVoices];
+    readonly GroupState[] groups = new GroupState[MaxGroups];
+    int sourceHigh;
+    int groupHigh;
+    long frame;
+    long publishedFrames;
+    int droppedVoices;
+    bool listenerPaused;
+    Ramp listenerPause = new(1f);
+    Ramp master = new(1f);
+
+    internal AudioRenderer(CommandRing ring, SourceFeedback[] feedback)
+    {
+        this.ring = ring;
+        this.feedback = feedback;
+        for (int i = 0; i < MaxSources; i++) sources[i] = new SourceState();
+        for (int i = 0; i < MaxVoices; i++) voices[i] = new Voice { Index = i };
+        for (int i = 0; i < MaxGroups; i++) groups[i] = new GroupState();
+    }
+
+    public int SampleRate => AudioSettings.outputSampleRate;
+
+    /// <summary>Frames rendered so far; safe to read from any thread.</summary>
+    public long FramesRendered => Volatile.Read(ref publishedFrames);
+
+    /// <summary>Plays that could not start because every voice was busy.</summary>
+    public int DroppedVoices => Volatile.Read(ref droppedVoices);
+
+    /// <summary>Voices sounding or waiting for their start now (mixer side).</summary>
+    internal int ActiveVoices
+    {
+        get
+        {
+            int n = 0;
+            foreach (var v in voices) if (v.Active) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Fills <paramref name="interleaved"/> (left, right, left, …) with the next frames of the mix.</summary>
+    public void Render(Span<float> interleaved)
+    {
+        DrainCommands();
+        int total = interleaved.Length / 2;
+        int done = 0;
+        while (done < total)
+        {
+            int n = Math.Min(BlockFrames, total - done);
+            RenderBlock(interleaved.Slice(done * 2, n * 2), n);
+            done += n;
+            frame += n;
+        }
+        if ((interleaved.Length & 1) != 0) interleaved[^1] = 0f;
+        PublishPositions();
+        Volatile.Write(ref publishedFrames, frame);
+    }
+
+    void RenderBlock(Span<float> output, int n)
+    {
+        output.Clear();
+        float lp0 = listenerPause.Current;
+        float lp1 = listenerPause.Advance(n);
+        bool allFrozen = listenerPaused && lp0 == 0f;
+        float m0 = master.Current;
+        float m1 = master.Advance(n);
+
+        for (int g = 0; g < groupHigh; g++)
+        {
+            var gs = groups[g];
+            if (!gs.InUse) continue;
+            float lin0 = gs.Linear;
+            if (gs.LevelDb.Moving) gs.Linear = Decibel.ToLinear(gs.LevelDb.Advance(n));
+            if (gs.Parent >= 0)
+            {
+                var p = groups[gs.Parent];
+                gs.Chain0 = lin0 * p.Chain0;
+                gs.Chain1 = gs.Linear * p.Chain1;
+            }
+            else
+            {
+                gs.Chain0 = lin0;
+                gs.Chain1 = gs.Linear;
+            }
+        }
+
+        for (int s = 0; s < sourceHigh; s++)
+        {
+            var src = sources[s];
+            if (!src.InUse) continue;
+            src.Frozen = src.Paused && src.Pause.Current == 0f;
+            src.Gain0 = src.Volume.Current * src.Mute.Current * src.Pause.Current;
+            src.Gain1 = src.Volume.Advance(n) * src.Mute.Advance(n) * src.Pause.Advance(n);
+        }
+
+        if (allFrozen) return;
+        long blockStart = frame;
+        for (int i = 0; i < MaxVoices; i++)
+        {
+            var v = voices[i];
+            if (!v.Active) continue;
+            float vg0, vg1, pitch;
+            bool loop;
+            int group;
+            if (v.Releasing)
+            {
+                vg0 = vg1 = v.DetachedGain;
+                pitch = v.DetachedPitch;
+                loop = v.DetachedLoop;
+                group = v.DetachedGroup;
+            }
+            else
+            {
+                var src = sources[v.Source];
+                if (src.Frozen) continue;
+                vg0 = src.Gain0;
+                vg1 = src.Gain1;
+                pitch = src.Pitch;
+                loop = src.Loop;
+                group = src.Group;
+            }
+
+            int from = 0;
+            if (v.StartFrame > blockStart)
+            {
+                if (v.StartFrame >= blockStart + n) continue;
+                from = (int)(v.StartFrame - blockStart);
+            }
+            if (!v.Releasing && v.EndFrame < blockStart + n)
+            {
+                if (v.EndFrame <= v.StartFrame)
+                {
+                    Finish(v);
+                    continue;
+                }
+                Release(v);
+                group = v.DetachedGroup;
+                vg0 = vg1 = v.DetachedGain;
+            }
+
+            float env0 = v.Envelope.Current;
+            float env1 = v.Envelope.Advance(n - from);
+            float c0 = 1f, c1 = 1f;
+            if (group >= 0)
+            {
+                c0 = groups[group].Chain0;
+                c1 = groups[group].Chain1;
+            }
+            float k = v.Scale;
+            float g0 = vg0 * env0 * c0 * m0 * lp0 * k;
+            float g1 = vg1 * env1 * c1 * m1 * lp1 * k;
+            bool ended = MixVoice(v, output, from, n, g0, g1, pitch, loop);
+            if (ended) Finish(v);
+            else if (v.Releasing && !v.Envelope.Moving && v.Envelope.Current == 0f) Free(v);
+        }
+    }
+
+    /// <summary>Adds the voice into the block from frame <paramref name="from"/>; true when its clip ended.</summary>
+    static bool MixVoice(Voice v, Span<float> output, int from, int n, float g0, float g1, float pitch, bool loop)
+    {
+        var clip = v.Clip!;
+        float[] d = clip.data;
+        int len = clip.samples;
+        if (len == 0) return true;
+        double pos = v.Position;
+        int count = n - from;
+        if (g0 == 0f && g1 == 0f)
+        {
+            pos += (double)pitch * count;
+            if (pos >= len)
+            {
+                if (!loop)
+                {
+                    v.Position = pos;
+                    return true;
+                }
+                pos -= len * Math.Floor(pos / len);
+            }
+            v.Position = pos;
+            return false;
+        }
+
+        float g = g0;
+        float dg = (g1 - g0) / count;
+        double step = pitch;
+        ref float o = ref output[0];
+        for (int k = from; k < n; k++)
+        {
+            int i = (int)pos;
+            if (i >= len)
+            {
+                if (!loop)
+                {
+                    v.Position = pos;
+                    return true;
+                }
+                pos -= len * Math.Floor(pos / len);
+                i = (int)pos;
+            }
+            float f = (float)(pos - i);
+            float l, r;
+            if (i >= 1 && i + 2 < len)
+            {
+                int b = (i - 1) * 2;
+                l = Interpolation.Cubic(d[b], d[b + 2], d[b + 4], d[b + 6], f);
+                r = Interpolation.Cubic(d[b + 1], d[b + 3], d[b + 5], d[b + 7], f);
+            }
+            else
+            {
+                l = Interpolation.Cubic(At(d, len, i - 1, 0, loop), At(d, len, i, 0, loop), At(d, len, i + 1, 0, loop), At(d, len, i + 2, 0, loop), f);
+                r = Interpolation.Cubic(At(d, len, i - 1, 1, loop), At(d, len, i, 1, loop), At(d, len, i + 1, 1, loop), At(d, len, i + 2, 1, loop), f);
+            }
+            Unsafe.Add(ref o, 2 * k) += l * g;
+            Unsafe.Add(ref o, 2 * k + 1) += r * g;
+            g += dg;
+            pos += step;
+        }
+        if (pos >= len)
+        {
+            if (!loop)
+            {
+                v.Position = pos;
+                return true;
+            }
+            pos -= len * Math.Floor(pos / len);
+        }
+        v.Position = pos;
+        return false;
+    }
+
+    static float At(float[] d, int len, int i, int ch, bool loop)
+    {
+        if (i < 0 || i >= len)
+        {
+            if (!loop) return 0f;
+            i %= len;
+            if (i < 0) i += len;
+        }
+        return d[2 * i + ch];
+    }
+
+    void Finish(Voice v)
+    {
+        if (v.IsMain && !v.Releasing)
+        {
+            feedback[v.Source].PublishFinished(v.Generation);
+            var src = sources[v.Source];
+            if (src.MainVoice >= 0 && voices[src.MainVoice] == v) src.MainVoice = -1;
+        }
+        Free(v);
+    }
+
+    static void Free(Voice v)
+    {
+        v.Active = false;
+        v.Clip = null;
+        v.Releasing = false;
+        v.Source = -1;
+    }
+
+    /// <summary>Detaches a voice from its source and fades it out.</summary>
+    void Release(Voice v, bool publish = true)
+    {
+        if (v.Releasing) return;
+        var src = sources[v.Source];
+        if (v.IsMain)
+        {
+            if (src.MainVoice >= 0 && voices[src.MainVoice] == v) src.MainVoice = -1;
+            if (publish) feedback[v.Source].PublishFinished(v.Generation);
+        }
+        if (src.Frozen || v.StartFrame > frame)
+        {
+            Free(v);
+            return;
+        }
+        v.Releasing = true;
+        v.DetachedGain = src.Volume.Current * src.Mute.Current * src.Pause.Current;
+        v.DetachedPitch = src.Pitch;
+        v.DetachedLoop = src.Loop;
+        v.DetachedGroup = src.Group;
+        v.Envelope.Set(0f, RampFrames);
+    }
+
+    Voice? Allocate()
+    {
+        foreach (var v in voices)
+            if (!v.Active) return v;
+        // Every voice busy: take over a tail that is fading out anyway.
+        foreach (var v in voices)
+            if (v.Releasing) return v;
+        droppedVoices++;
+        return null;
+    }
+
+    void PublishPositions()
+    {
+        for (int s = 0; s < sourceHigh; s++)
+        {
+            var src = sources[s];
+            if (!src.InUse || src.MainVoice < 0) continue;
+            var v = voices[src.MainVoice];
+            feedback[s].PublishPosition(v.Generation, v.Position);
+        }
+    }
+
+    void DrainCommands()
+    {
+        while (ring.TryRead(out var c)) Apply(in c);
+    }
+
+    void Apply(in AudioCommand c)
+    {
+        switch (c.Kind)
+        {
+            case CommandKind.AddGroup:
+            {
+                var g = groups[c.Slot];
+                g.InUse = true;
+                g.Parent = c.Int;
+                g.LevelDb.Snap(c.Float);
+                g.Linear = Decibel.ToLinear(c.Float);
+                if (c.Slot >= groupHigh) groupHigh = c.Slot + 1;
+                return;
+            }
+            case CommandKind.SetGroupDb:
+                groups[c.Slot].LevelDb.Set(c.Float, Math.Max(RampFrames, c.Int));
+                return;
+            case CommandKind.SetListenerPause:
+                listenerPaused = c.Int != 0;
+                listenerPause.Set(listenerPaused ? 0f : 1f, RampFrames);
+                return;
+            case CommandKind.SetMasterVolume:
+                master.Set(c.Float, RampFrames);
+                return;
+        }
+
+        var src = sources[c.Slot];
+        if (c.Kind == CommandKind.ReleaseSource)
+        {
+            StopVoicesOf(c.Slot);
+            src.Reset();
+            return;
+        }
+        if (!src.InUse)
+        {
+            src.InUse = true;
+            if (c.Slot >= sourceHigh) sourceHigh = c.Slot + 1;
+        }
+        switch (c.Kind)
+        {
+            case CommandKind.Play:
+                StartMain(c.Slot, c.Generation, c.Clip!, c.Position, c.Frame < 0 ? frame : Math.Max(frame, c.Frame), snap: true);
+                break;
+            case CommandKind.OneShot:
+            {
+                var v = Allocate();
+                if (v == null) break;
+                Setup(v, c.Slot, -1, c.Clip!, 0, frame, isMain: false);
+                v.Scale = c.Float;
+                break;
+            }
+            case CommandKind.Stop:
+                StopVoicesOf(c.Slot);
+                src.Paused = false;
+                src.Pause.Snap(1f);
+                break;
+            case CommandKind.Pause:
+                src.Paused = true;
+                src.Pause.Set(0f, RampFrames);
+                break;
+            case CommandKind.UnPause:
+                src.Paused = false;
+                src.Frozen = false;
+                src.Pause.Set(1f, RampFrames);
+                break;
+            case CommandKind.Seek:
+                if (src.MainVoice >= 0)
+                {
+                    var v = voices[src.MainVoice];
+                    if (v.StartFrame > frame) v.Position = c.Position;
+                    else StartMain(c.Slot, v.Generation, v.Clip!, c.Position, frame, snap: false);
+                }
+                break;
+            case CommandKind.SetVolume:
+                src.Volume.Set(c.Float, RampFrames);
+                break;
+            case CommandKind.SetMute:
+                src.Mute.Set(c.Int != 0 ? 0f : 1f, RampFrames);
+                break;
+            case CommandKind.SetPitch:
+                src.Pitch = c.Float;
+                break;
+            case CommandKind.SetLoop:
+                src.Loop = c.Int != 0;
+                break;
+            case CommandKind.SetGroup:
+                src.Group = c.Int;
+                break;
+            case CommandKind.SetScheduledStart:
+                if (src.MainVoice >= 0)
+                {
+                    var v = voices[src.MainVoice];
+                    if (v.StartFrame > frame) v.StartFrame = Math.Max(frame, c.Frame);
+                }
+                break;
+            case CommandKind.SetScheduledEnd:
+                if (src.MainVoice >= 0) voices[src.MainVoice].EndFrame = c.Frame;
+                break;
+        }
+    }
+
+    void StartMain(int slot, int generation, AudioClip clip, double position, long startFrame, bool snap)
+    {
+        var src = sources[slot];
+        if (src.MainVoice >= 0) Release(voices[src.MainVoice], publish: false);
+        var v = Allocate();
+        if (v == null)
+        {
+            feedback[slot].PublishFinished(generation);
+            return;
+        }
+        if (v.Active) Free(v);
+        Setup(v, slot, generation, clip, position, startFrame, isMain: true);
+        src.MainVoice = v.Index;
+        src.Paused = false;
+        src.Frozen = false;
+        src.Pause.Snap(1f);
+        // A note from its first sample starts from the clip's own silence; the source's new level
+        // applies at once so its attack is not softened. Anything else fades in.
+        if (snap && position <= 0)
+        {
+            src.Volume.Snap(src.Volume.Target);
+            src.Mute.Snap(src.Mute.Target);
+        }
+        feedback[slot].PublishPosition(generation, v.Position);
+    }
+
+    void Setup(Voice v, int slot, int generation, AudioClip clip, double position, long startFrame, bool isMain)
+    {
+        if (v.Active) Free(v);
+        v.Active = true;
+        v.Source = slot;
+        v.Generation = generation;
+        v.Clip = clip;
+        v.Position = Math.Clamp(position, 0, Math.Max(0, clip.samples));
+        v.IsMain = isMain;
+        v.Scale = 1f;
+        v.StartFrame = startFrame;
+        v.EndFrame = long.MaxValue;
+        v.Releasing = false;
+        if (position > 0)
+        {
+            v.Envelope.Snap(0f);
+            v.Envelope.Set(1f, RampFrames);
+        }
+        else v.Envelope.Snap(1f);
+    }
+
+    void StopVoicesOf(int slot)
+    {
+        foreach (var v in voices)
+            if (v.Active && !v.Releasing && v.Source == slot) Release(v);
+        sources[slot].MainVoice = -1;
+    }
+}

@@ -1,0 +1,85 @@
+using GuitarSim.Engine.Content;
+using GuitarSim.Engine.Core;
+using GuitarSim.Engine.Logging;
+
+namespace GuitarSim.Engine.Audio.Wav;
+
+/// <summary>
+/// Loads clips from WAV files of the content folder. A clip's resource name is its file name without
+/// the extension; "Audio/Light/E2" is Content/Audio/Light/E2.wav.
+/// </summary>
+public sealed class AudioClipLoader
+{
+    public const string Extension = ".wav";
+    static readonly string[] Extensions = { Extension };
+    /// <summary>Largest file read: enough for ten minutes of 48 kHz stereo float.</summary>
+    const long MaxFileBytes = 256L * 1024 * 1024;
+    readonly ResourceLoader resources;
+
+    public AudioClipLoader(ResourceLoader resources) => this.resources = resources;
+
+    /// <summary>Asset-loader entry for <see cref="ResourceLoader.AddAssetLoader"/>: a clip, or none when no WAV has that path.</summary>
+    public object? LoadAsset(string path) => resources.ResolveFile(path, Extensions) is { } file ? LoadFile(file) : null;
+
+    /// <summary>The clip at resource path <paramref name="path"/>, or none (logged when the file is unreadable).</summary>
+    public AudioClip? Load(string path)
+    {
+        var file = resources.ResolveFile(path, Extensions);
+        return file == null ? null : LoadFile(file);
+    }
+
+    /// <summary>
+    /// Every clip of the resource folder <paramref name="folder"/> (not its subfolders), ordered by
+    /// name (ordinal). Unreadable files are logged and left out; a missing folder gives none.
+    /// </summary>
+    public AudioClip[] LoadAll(string folder)
+    {
+        var dir = resources.ResolveFolder(folder.TrimEnd('/'));
+        if (dir == null || !Directory.Exists(dir)) return Array.Empty<AudioClip>();
+        string[] files;
+        try
+        {
+            files = Directory.GetFiles(dir, "*" + Extension);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Audio folder '{folder}' could not be listed: {e.Message}");
+            return Array.Empty<AudioClip>();
+        }
+        Array.Sort(files, StringComparer.Ordinal);
+        var clips = new List<AudioClip>(files.Length);
+        foreach (var f in files)
+            if (LoadFile(f) is { } clip) clips.Add(clip);
+        return clips.ToArray();
+    }
+
+    /// <summary><see cref="LoadAll"/> on the current runtime's resources.</summary>
+    public static AudioClip[] LoadAllClips(string folder) => new AudioClipLoader(Runtime.Current.Resources).LoadAll(folder);
+
+    /// <summary><see cref="Load"/> on the current runtime's resources.</summary>
+    public static AudioClip? LoadClip(string path) => new AudioClipLoader(Runtime.Current.Resources).Load(path);
+
+    /// <summary>Reads one WAV file; logs and returns none when it cannot be used.</summary>
+    public static AudioClip? LoadFile(string file)
+    {
+        var name = Path.GetFileNameWithoutExtension(file);
+        try
+        {
+            var info = new FileInfo(file);
+            if (info.Length > MaxFileBytes)
+            {
+                Log.Error($"Audio clip '{name}' was refused: the file is larger than {MaxFileBytes / (1024 * 1024)} MB");
+                return null;
+            }
+            var bytes = File.ReadAllBytes(file);
+            var clip = WavReader.TryRead(name, bytes, out var error);
+            if (clip == null) Log.Error($"Audio clip '{name}' was refused: {error} ({file})");
+            return clip;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Audio clip '{name}' could not be read: {e.Message}");
+            return null;
+        }
+    }
+}
