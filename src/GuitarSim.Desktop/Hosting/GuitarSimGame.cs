@@ -1,0 +1,178 @@
+using GuitarSim.Core;
+using GuitarSim.Engine.Content;
+using GuitarSim.Engine.Core;
+using GuitarSim.Engine.Logging;
+using GuitarSim.Engine.Preferences;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+
+namespace GuitarSim.Desktop.Hosting;
+
+/// <summary>
+/// The desktop window. Its loop runs free (no fixed step) so a touch reaches the engine on the next
+/// frame; each frame polls input, steps the engine with the elapsed time and draws.
+/// </summary>
+public sealed class GuitarSimGame : Game
+{
+    /// <summary>Longest step handed to the engine, so a stall (window drag, debugger) is not one huge frame.</summary>
+    const float MaxDelta = 1f / 3f;
+
+    readonly HostOptions options;
+    readonly GraphicsDeviceManager graphics;
+    readonly FramePacer pacer = new();
+    readonly InputScript script;
+    readonly ITouchSink touches;
+    Runtime runtime = null!;
+    IPreferenceStore preferences = null!;
+    int frame;
+    bool applyingSize;
+    KeyboardState previousKeys;
+
+    public GuitarSimGame(HostOptions options)
+    {
+        this.options = options;
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            SynchronizeWithVerticalRetrace = options.VSync,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            HardwareModeSwitch = false,
+        };
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.Title = "GuitarSim";
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        script = options.InputScriptPath == null ? InputScript.Empty : InputScript.Load(options.InputScriptPath);
+        touches = new LoggingTouchSink();
+    }
+
+    /// <summary>Frames drawn so far.</summary>
+    public int Frame => frame;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        var dataDir = DataDirectory.Resolve(options.DataDirectory);
+        preferences = new FilePreferenceStore(dataDir);
+        runtime = new Runtime(preferences, new ResourceLoader(ResourceLoader.DefaultContentRoot));
+        GuitarSimApp.Register(runtime);
+        if (options.Scene == null) GuitarSimApp.Start(runtime);
+        else runtime.LoadSceneNow(options.Scene);
+        Log.Info($"Window {Width}x{Height}, data in {dataDir}");
+    }
+
+    int Width => GraphicsDevice.PresentationParameters.BackBufferWidth;
+    int Height => GraphicsDevice.PresentationParameters.BackBufferHeight;
+
+    protected override void Update(GameTime gameTime)
+    {
+        pacer.BeginFrame();
+        frame++;
+        foreach (var r in options.Resizes)
+            if (r.Frame == frame) ResizeWindow(r.Width, r.Height);
+        PollKeyboard();
+        script.PlayUntil(frame, PlayScripted);
+
+        float dt = options.FixedDelta ?? MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxDelta);
+        runtime.Step(dt);
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        GraphicsDevice.Clear(new Microsoft.Xna.Framework.Color(24, 20, 18));
+        base.Draw(gameTime);
+        foreach (var shot in options.Screenshots)
+            if (shot.Frame == frame) WriteScreenshot(shot.File);
+        if (options.QuitAfterFrames > 0 && frame >= options.QuitAfterFrames)
+        {
+            Log.Info($"Quitting after {frame} frames");
+            Exit();
+        }
+        if (!options.VSync) pacer.EndFrame();
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        try
+        {
+            preferences?.Flush();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Saving the settings store on exit failed: {e.Message}");
+        }
+        base.OnExiting(sender, args);
+    }
+
+    void PlayScripted(InputScriptEvent e)
+    {
+        var at = e.Position;
+        if (e.InWorld)
+        {
+            var screen = touches.WorldToScreen(at);
+            if (screen == null)
+            {
+                Log.Warning($"Scripted touch {e.TouchId} at world ({at.X}, {at.Y}) needs a main camera; skipped");
+                return;
+            }
+            at = screen.Value;
+        }
+        touches.Touch(e.TouchId, e.Action, at);
+    }
+
+    void PollKeyboard()
+    {
+        var keys = Keyboard.GetState();
+        if (keys.IsKeyDown(Keys.F11) && !previousKeys.IsKeyDown(Keys.F11)) ToggleFullScreen();
+        previousKeys = keys;
+    }
+
+    void ToggleFullScreen()
+    {
+        graphics.IsFullScreen = !graphics.IsFullScreen;
+        graphics.ApplyChanges();
+    }
+
+    void ResizeWindow(int width, int height)
+    {
+        Log.Info($"Resizing the window to {width}x{height}");
+        applyingSize = true;
+        graphics.PreferredBackBufferWidth = width;
+        graphics.PreferredBackBufferHeight = height;
+        graphics.ApplyChanges();
+        applyingSize = false;
+    }
+
+    void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (applyingSize) return;
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        if (b.Width == Width && b.Height == Height) return;
+        applyingSize = true;
+        graphics.PreferredBackBufferWidth = b.Width;
+        graphics.PreferredBackBufferHeight = b.Height;
+        graphics.ApplyChanges();
+        applyingSize = false;
+    }
+
+    void WriteScreenshot(string path)
+    {
+        int w = Width, h = Height;
+        var pixels = new byte[w * h * 4];
+        try
+        {
+            GraphicsDevice.GetBackBufferData(pixels);
+            PngWriter.Write(path, pixels, w, h);
+            Log.Info($"Screenshot of frame {frame} ({w}x{h}) written to {path}");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException or InvalidOperationException)
+        {
+            Log.Error($"Screenshot to '{path}' failed: {ex.Message}");
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace GuitarSim.Desktop.Hosting;
+
+public enum ScriptedTouchAction
+{
+    Press,
+    Move,
+    Release,
+}
