@@ -24,6 +24,13 @@ public sealed class GameObject : EngineObject
     }
 
     public override string name { get => objectName; set => objectName = value; }
+
+    /// <summary>A label for lookups, such as "MainCamera" for the main camera; "Untagged" by default.</summary>
+    public string tag { get; set; } = UntaggedTag;
+
+    public const string UntaggedTag = "Untagged";
+
+    public bool CompareTag(string value) => string.Equals(tag, value, StringComparison.Ordinal);
     public Transform transform { get; }
     public bool activeSelf => activeSelfFlag;
 

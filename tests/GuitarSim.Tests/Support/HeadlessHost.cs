@@ -1,5 +1,8 @@
 using GuitarSim.Engine.Content;
+using System.Numerics;
 using GuitarSim.Engine.Core;
+using GuitarSim.Engine.Input;
+using GuitarSim.Engine.Rendering;
 using GuitarSim.Engine.Logging;
 using GuitarSim.Engine.Preferences;
 
@@ -20,7 +23,13 @@ public sealed class HeadlessHost : IDisposable
         Preferences = preferences ?? new MemoryPreferenceStore();
         Resources = new ResourceLoader(contentRoot ?? ResourceLoader.DefaultContentRoot);
         Runtime = new Runtime(Preferences, Resources);
+        Touches = TouchInput.Install(Runtime);
+        Keyboard = KeyboardInput.Install(Runtime);
     }
+
+    /// <summary>The injected touches; the screen starts at 1280 x 720 pixels, 96 dpi.</summary>
+    public TouchInput Touches { get; }
+    public KeyboardInput Keyboard { get; }
 
     public Runtime Runtime { get; }
     public IPreferenceStore Preferences { get; }
@@ -41,6 +50,69 @@ public sealed class HeadlessHost : IDisposable
     {
         int frames = (int)MathF.Ceiling(seconds / delta - 1e-4f);
         Step(frames, delta);
+    }
+
+    // ---- scripted input: each call queues a change that the next Step applies ----
+
+    /// <summary>Puts touch <paramref name="id"/> down at a world point (through the main camera).</summary>
+    public void Press(int id, Vector2 worldPoint) => PressPixel(id, ToScreen(worldPoint));
+    public void Move(int id, Vector2 worldPoint) => MovePixel(id, ToScreen(worldPoint));
+    public void Release(int id, Vector2 worldPoint) => ReleasePixel(id, ToScreen(worldPoint));
+
+    public void Press(int id, float x, float y) => Press(id, new Vector2(x, y));
+    public void Move(int id, float x, float y) => Move(id, new Vector2(x, y));
+    public void Release(int id, float x, float y) => Release(id, new Vector2(x, y));
+
+    /// <summary>The same in screen pixels (origin bottom-left, y up).</summary>
+    public void PressPixel(int id, Vector2 pixel) => Touches.Inject(id, TouchPhase.Began, pixel);
+    public void MovePixel(int id, Vector2 pixel) => Touches.Inject(id, TouchPhase.Moved, pixel);
+    public void ReleasePixel(int id, Vector2 pixel) => Touches.Inject(id, TouchPhase.Ended, pixel);
+
+    /// <summary>
+    /// A whole drag of touch <paramref name="id"/>: down at <paramref name="from"/>, a step, then
+    /// <paramref name="moves"/> evenly spaced moves to <paramref name="to"/> with a step after each,
+    /// then lifted at <paramref name="to"/> and a final step.
+    /// </summary>
+    public void Drag(int id, Vector2 from, Vector2 to, int moves = 10)
+    {
+        Press(id, from);
+        Step();
+        for (int i = 1; i <= moves; i++)
+        {
+            Move(id, Vector2.Lerp(from, to, (float)i / moves));
+            Step();
+        }
+        Release(id, to);
+        Step();
+    }
+
+    /// <summary>Presses (true) or releases a key; the next Step sees the change.</summary>
+    public void Key(KeyCode key, bool down) => Keyboard.Inject(key, down);
+
+    /// <summary>Presses and releases a key over two frames.</summary>
+    public void TapKey(KeyCode key)
+    {
+        Key(key, true);
+        Step();
+        Key(key, false);
+        Step();
+    }
+
+    /// <summary>A world point to pixels through the main camera.</summary>
+    public static Vector2 ToScreen(Vector2 worldPoint)
+    {
+        var camera = Camera.main ?? throw new InvalidOperationException("Scripted touches at world points need a main camera");
+        return camera.WorldToScreenPoint(worldPoint);
+    }
+
+    /// <summary>Creates a main camera at (x, y, -10) with the given half height.</summary>
+    public static Camera AddMainCamera(float orthographicSize = 5f, float x = 0f, float y = 0f)
+    {
+        var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        go.transform.position = new Vector3(x, y, -10f);
+        var camera = go.AddComponent<Camera>();
+        camera.orthographicSize = orthographicSize;
+        return camera;
     }
 
     public string? Stored(string key) => Preferences.GetString(key);

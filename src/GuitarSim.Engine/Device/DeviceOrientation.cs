@@ -1,0 +1,13 @@
+namespace GuitarSim.Engine.Device;
+
+/// <summary>How the device is held, as its sensors report it.</summary>
+public enum DeviceOrientation
+{
+    Unknown = 0,
+    Portrait = 1,
+    PortraitUpsideDown = 2,
+    LandscapeLeft = 3,
+    LandscapeRight = 4,
+    FaceUp = 5,
+    FaceDown = 6,
+}

@@ -1,0 +1,12 @@
+namespace GuitarSim.Engine.Device;
+
+/// <summary>Orientation of the screen, as read or requested.</summary>
+public enum ScreenOrientation
+{
+    Unknown = 0,
+    Portrait = 1,
+    PortraitUpsideDown = 2,
+    LandscapeLeft = 3,
+    LandscapeRight = 4,
+    AutoRotation = 5,
+}

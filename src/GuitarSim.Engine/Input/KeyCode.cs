@@ -1,0 +1,53 @@
+namespace GuitarSim.Engine.Input;
+
+/// <summary>
+/// Keyboard keys. The values are the Windows virtual-key codes, which MonoGame's key numbers also
+/// use, so a host converts by a cast.
+/// </summary>
+public enum KeyCode
+{
+    None = 0,
+    Backspace = 8,
+    Tab = 9,
+    Return = 13,
+    Pause = 19,
+    CapsLock = 20,
+    Escape = 27,
+    Space = 32,
+    PageUp = 33,
+    PageDown = 34,
+    End = 35,
+    Home = 36,
+    LeftArrow = 37,
+    UpArrow = 38,
+    RightArrow = 39,
+    DownArrow = 40,
+    Insert = 45,
+    Delete = 46,
+    Alpha0 = 48, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    A = 65, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Keypad0 = 96, Keypad1, Keypad2, Keypad3, Keypad4, Keypad5, Keypad6, Keypad7, Keypad8, Keypad9,
+    KeypadMultiply = 106,
+    KeypadPlus = 107,
+    KeypadMinus = 109,
+    KeypadPeriod = 110,
+    KeypadDivide = 111,
+    F1 = 112, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    LeftShift = 160,
+    RightShift = 161,
+    LeftControl = 162,
+    RightControl = 163,
+    LeftAlt = 164,
+    RightAlt = 165,
+    Semicolon = 186,
+    Plus = 187,
+    Comma = 188,
+    Minus = 189,
+    Period = 190,
+    Slash = 191,
+    BackQuote = 192,
+    LeftBracket = 219,
+    Backslash = 220,
+    RightBracket = 221,
+    Quote = 222,
+}

@@ -1,0 +1,104 @@
+using GuitarSim.Engine.Core;
+using GuitarSim.Engine.Logging;
+
+namespace GuitarSim.Core.Services;
+
+/// <summary>Where the services kit is asked to place its banner.</summary>
+public enum BannerPosition
+{
+    Top,
+    Bottom,
+}
+
+/// <summary>
+/// The local stand-in of the publisher services kit (adverts, usage statistics, rating and contact
+/// prompts). It shows no advert and no page and sends nothing anywhere: every request becomes an
+/// info line in the log. It is initialised at once and its launch sequence completes as soon as it
+/// is started. The three "is showing" answers are false unless a test sets them.
+/// </summary>
+public static class PublisherServices
+{
+    static PublisherServices() => StaticState.Register(Reset);
+
+    /// <summary>The kit is ready from the start.</summary>
+    public static bool IsInitialized => true;
+
+    /// <summary>True once the launch sequence has run (it completes at once).</summary>
+    public static bool IsLaunchSequenceComplete { get; private set; }
+
+    /// <summary>Raised when the launch sequence has completed.</summary>
+    public static event Action? LaunchSequenceCompleted;
+
+    /// <summary>Raised when the kit has finished changing the screen orientation.</summary>
+    public static event Action? OrientationChangeCompleted;
+
+    /// <summary>True while the system wants the banner shown (no advert is drawn).</summary>
+    public static bool IsBannerRequested { get; private set; }
+
+    public static bool IsReviewPromptShowing { get; set; }
+    public static bool IsContactFormShowing { get; set; }
+    public static bool IsInterstitialShowing { get; set; }
+
+    /// <summary>Number of requests of every kind since the start of the run, for tests.</summary>
+    public static int RequestCount { get; private set; }
+
+    /// <summary>The last request, as logged.</summary>
+    public static string LastRequest { get; private set; } = "";
+
+    /// <summary>Starts the kit's life-cycle handling: the launch sequence, which completes at once.</summary>
+    public static void StartLaunchSequence()
+    {
+        Note("launch sequence started");
+        IsLaunchSequenceComplete = true;
+        LaunchSequenceCompleted?.Invoke();
+    }
+
+    public static void ShowBanner(BannerPosition position)
+    {
+        IsBannerRequested = true;
+        Note($"show banner at the {position.ToString().ToLowerInvariant()}");
+    }
+
+    public static void HideBanner()
+    {
+        IsBannerRequested = false;
+        Note("hide banner");
+    }
+
+    public static void ShowInterstitial() => Note("show interstitial");
+
+    public static void LogEvent(string eventName) => Note($"usage event \"{eventName}\"");
+
+    /// <summary>The "happy moment" prompt, with its flag (such as "joy") and delay in milliseconds.</summary>
+    public static void HappyMoment(string flag, int delayMilliseconds) => Note($"happy moment \"{flag}\" {delayMilliseconds}");
+
+    public static void RequestStoreReview() => Note("store review");
+    public static void ShowPrivacyPolicy() => Note("privacy policy");
+    public static void ShowTermsAndConditions() => Note("terms and conditions");
+    public static void OpenContactForm() => Note("contact form");
+
+    /// <summary>Reports that the kit has finished an orientation change (tests call it).</summary>
+    public static void RaiseOrientationChangeCompleted()
+    {
+        Note("orientation change completed");
+        OrientationChangeCompleted?.Invoke();
+    }
+
+    static void Note(string what)
+    {
+        RequestCount++;
+        LastRequest = what;
+        Log.Info($"Publisher services: {what}");
+    }
+
+    static void Reset()
+    {
+        IsLaunchSequenceComplete = false;
+        LaunchSequenceCompleted = null;
+        OrientationChangeCompleted = null;
+        IsBannerRequested = false;
+        IsReviewPromptShowing = IsContactFormShowing = IsInterstitialShowing = false;
+        RequestCount = 0;
+        LastRequest = "";
+    }
+}
