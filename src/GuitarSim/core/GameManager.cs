@@ -1,4 +1,5 @@
 using System.Collections;
+using GuitarSim.ChordMode;
 using GuitarSim.Engine.Content;
 using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Logging;
@@ -25,6 +26,8 @@ public sealed class GameManager : Component
     static bool isAplicationQuit;
 
     Settings? settings;
+    ChordsManager? chordsManager;
+    StrummingModel? strummingModel;
     Scenes currentScene = Scenes.SplashScreenScene;
     bool pendingModeSwitchHappyMoment;
     GUISceneManager? guiInstance;
@@ -67,6 +70,8 @@ public sealed class GameManager : Component
     public static bool IsLowMemory => instance?.LowMemory ?? false;
 
     public Settings Settings => settings!;
+    public ChordsManager ChordsManager => chordsManager!;
+    public StrummingModel StrummingModel => strummingModel!;
     public Scenes CurrentScene => currentScene;
     public bool LowMemory => false;
 
@@ -121,6 +126,8 @@ public sealed class GameManager : Component
         instance = this;
         DontDestroyOnLoad(gameObject);
         InitSettings();
+        InitManagers();
+        InitChords();
         CheckAutoRotation();
     }
 
@@ -132,6 +139,17 @@ public sealed class GameManager : Component
         SaveSettings();
         Settings.OnSettingsChange += SaveSettings;
         FxSettingsManager.Init();
+    }
+
+    void InitManagers()
+    {
+        strummingModel = new StrummingModel();
+    }
+
+    void InitChords()
+    {
+        chordsManager = new ChordsManager();
+        chordsManager.LoadChordsFromXml();
     }
 
     protected override void OnEnable()

@@ -1,0 +1,20 @@
+using GuitarSim.Engine.Core;
+
+namespace GuitarSim.ChordMode;
+
+/// <summary>
+/// The chord buttons and the chord library of the chord-mode screen. So far only its library
+/// choice notification, which the chord catalogue listens to.
+/// </summary>
+public class ChordsPanel : Component
+{
+    public const string DEFAULT_LIBRARY_KEYNOTE = "C";
+
+    static ChordsPanel() => StaticState.Register(() => OnLibaryChordChange = null);
+
+    /// <summary>A key note, chord name and derivation were chosen in the library.</summary>
+    public static event Action<string, string, string>? OnLibaryChordChange;
+
+    public static void RaiseLibaryChordChange(string keyNote, string chordName, string derivation) =>
+        OnLibaryChordChange?.Invoke(keyNote, chordName, derivation);
+}
