@@ -1,4 +1,5 @@
 using System.Collections;
+using GuitarSim.Audio;
 using GuitarSim.ChordMode;
 using GuitarSim.Engine.Content;
 using GuitarSim.Engine.Core;
@@ -31,6 +32,7 @@ public sealed class GameManager : Component
     Scenes currentScene = Scenes.SplashScreenScene;
     bool pendingModeSwitchHappyMoment;
     GUISceneManager? guiInstance;
+    GuitarAudioManager? guitarAudioManager;
     LoadingScreenController? loadingScreen;
     GameObject? specialEffectsContainer;
     bool listeningToScenes;
@@ -74,6 +76,17 @@ public sealed class GameManager : Component
     public StrummingModel StrummingModel => strummingModel!;
     public Scenes CurrentScene => currentScene;
     public bool LowMemory => false;
+
+    /// <summary>The guitar voices: a component of this object, added on first request.</summary>
+    public GuitarAudioManager GuitarAudioManager
+    {
+        get
+        {
+            if (!Alive(guitarAudioManager))
+                guitarAudioManager = GetComponent<GuitarAudioManager>() ?? AddComponent<GuitarAudioManager>();
+            return guitarAudioManager!;
+        }
+    }
 
     /// <summary>The current screen's manager, or none (logged) when the screen has none.</summary>
     public GUISceneManager? GuiInstance

@@ -1,3 +1,4 @@
+using GuitarSim.Audio;
 using GuitarSim.Engine.Core;
 
 namespace GuitarSim.Core;
@@ -8,6 +9,7 @@ public static class SceneCatalog
     public static void Register(Runtime runtime)
     {
         CoreTemplates.Register(runtime);
+        AudioTemplates.Register(runtime);
         // The splash screen is completed by the launch sequence; until then it opens the manager.
         SceneManager.Register(GuitarSimApp.FirstScene, _ => { });
     }
