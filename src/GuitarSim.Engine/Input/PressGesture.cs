@@ -1,6 +1,9 @@
 namespace GuitarSim.Engine.Input;
 
-/// <summary>Reports touches going down: once per frame, with every touch that went down in that frame.</summary>
+/// <summary>
+/// Reports touches going down: once per frame, with every touch that went down in that frame, each
+/// with its hit at its position after the frame's changes.
+/// </summary>
 public sealed class PressGesture : Gesture
 {
     public event EventHandler<EventArgs>? Pressed;

@@ -9,9 +9,12 @@ namespace GuitarSim.Engine.Input;
 /// <summary>
 /// The touches of the run and their dispatch to the gestures. Hosts inject touch changes in screen
 /// pixels (origin bottom-left, y up) between frames: the mouse as touch <see cref="MouseTouchId"/>,
-/// each touch-screen finger with an id of its own that stays the same until it is lifted. At the
+/// each touch-screen finger with an id of its own that stays the same until it is lifted (the mouse
+/// is a touch only while its left button is held: a host injects no moves for a hovering mouse). At the
 /// start of the next frame the changes are applied in order, each touch is hit-tested through the
-/// main camera, and the gestures report: first presses, then moves, then releases.
+/// main camera, and the gestures report: first presses, then moves, then releases; within each of
+/// these, gestures report in the order they took their touches. Several moves of one touch between
+/// two frames are reported as one, at the last position.
 /// Recognition depends only on the injected changes and the frame clock.
 /// </summary>
 public sealed class TouchInput : IFrameSystem
@@ -112,7 +115,6 @@ public sealed class TouchInput : IFrameSystem
             var t = endedThisFrame[i];
             active.Remove(t);
             t.gestures.Clear();
-            t.active = false;
             spare.Push(t);
         }
         endedThisFrame.Clear();
@@ -188,7 +190,6 @@ public sealed class TouchInput : IFrameSystem
         t.hit = t.startHit = HitTest(e.Position, camera);
         t.startTime = Time.unscaledTime;
         t.movedThisFrame = t.endedThisFrame = t.canceled = false;
-        t.active = true;
         active.Add(t);
 
         var target = t.hit.collider;

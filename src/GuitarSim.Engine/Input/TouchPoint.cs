@@ -36,7 +36,6 @@ public sealed class TouchPoint
     internal bool movedThisFrame;
     internal bool endedThisFrame;
     internal bool canceled;
-    internal bool active;
 
     public override string ToString() => $"Touch {id} {phase} at {screenPosition}";
 }

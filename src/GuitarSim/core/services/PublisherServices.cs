@@ -23,6 +23,16 @@ public static class PublisherServices
     /// <summary>The kit is ready from the start.</summary>
     public static bool IsInitialized => true;
 
+    /// <summary>
+    /// The "services are initialised" notification. The stand-in is ready from the start, so each
+    /// subscriber is called at once, as it subscribes; nothing is kept.
+    /// </summary>
+    public static event Action? Initialized
+    {
+        add => value?.Invoke();
+        remove { }
+    }
+
     /// <summary>True once the launch sequence has run (it completes at once).</summary>
     public static bool IsLaunchSequenceComplete { get; private set; }
 

@@ -1,0 +1,7 @@
+namespace GuitarSim.Engine.Rendering;
+
+public enum FilterMode
+{
+    Point,
+    Bilinear,
+}

@@ -1,0 +1,7 @@
+namespace GuitarSim.Engine.Rendering.UI;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+}
