@@ -1,8 +1,15 @@
+using FontStashSharp;
 using GuitarSim.Core;
+using GuitarSim.Desktop.Diagnostics;
+using GuitarSim.Desktop.Input;
+using GuitarSim.Desktop.Rendering;
 using GuitarSim.Engine.Content;
 using GuitarSim.Engine.Core;
+using GuitarSim.Engine.Device;
+using GuitarSim.Engine.Input;
 using GuitarSim.Engine.Logging;
 using GuitarSim.Engine.Preferences;
+using GuitarSim.Engine.Rendering;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -22,7 +29,10 @@ public sealed class GuitarSimGame : Game
     readonly GraphicsDeviceManager graphics;
     readonly FramePacer pacer = new();
     readonly InputScript script;
-    readonly ITouchSink touches;
+    ITouchSink touches = null!;
+    DesktopInput input = null!;
+    SceneRenderer renderer = null!;
+    FontSystem? fonts;
     Runtime runtime = null!;
     IPreferenceStore preferences = null!;
     int frame;
@@ -46,8 +56,10 @@ public sealed class GuitarSimGame : Game
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
         script = options.InputScriptPath == null ? InputScript.Empty : InputScript.Load(options.InputScriptPath);
-        touches = new LoggingTouchSink();
     }
+
+    /// <summary>The font file shipped beside the program.</summary>
+    public static string FontPath => Path.Combine(AppContext.BaseDirectory, "Content", "Fonts", "DejaVuSans.ttf");
 
     /// <summary>Frames drawn so far.</summary>
     public int Frame => frame;
@@ -55,10 +67,17 @@ public sealed class GuitarSimGame : Game
     protected override void Initialize()
     {
         base.Initialize();
+        fonts = LoadFonts();
+        if (fonts != null) TextMetrics.Measurer = new FontTextMeasurer(fonts);
+        renderer = new SceneRenderer(GraphicsDevice, fonts == null ? null : new TextDrawer(GraphicsDevice, fonts));
+        Screen.SetSize(Width, Height);
         var dataDir = DataDirectory.Resolve(options.DataDirectory);
         preferences = new FilePreferenceStore(dataDir);
         runtime = new Runtime(preferences, new ResourceLoader(ResourceLoader.DefaultContentRoot));
+        input = new DesktopInput(TouchInput.Install(runtime), GuitarSim.Engine.Input.KeyboardInput.Install(runtime));
+        touches = new EngineTouchSink(TouchInput.Current!);
         GuitarSimApp.Register(runtime);
+        RenderTestScene.Register();
         if (options.Scene == null) GuitarSimApp.Start(runtime);
         else runtime.LoadSceneNow(options.Scene);
         Log.Info($"Window {Width}x{Height}, data in {dataDir}");
@@ -73,17 +92,21 @@ public sealed class GuitarSimGame : Game
         frame++;
         foreach (var r in options.Resizes)
             if (r.Frame == frame) ResizeWindow(r.Width, r.Height);
+        Screen.SetSize(Width, Height);
+        Screen.fullScreen = graphics.IsFullScreen;
         PollKeyboard();
+        input.Poll(IsActive, Height);
         script.PlayUntil(frame, PlayScripted);
 
         float dt = options.FixedDelta ?? MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxDelta);
         runtime.Step(dt);
+        if (Application.IsQuitRequested) Exit();
         base.Update(gameTime);
     }
 
     protected override void Draw(GameTime gameTime)
     {
-        GraphicsDevice.Clear(new Microsoft.Xna.Framework.Color(24, 20, 18));
+        renderer.Draw(runtime);
         base.Draw(gameTime);
         foreach (var shot in options.Screenshots)
             if (shot.Frame == frame) WriteScreenshot(shot.File);
@@ -106,6 +129,27 @@ public sealed class GuitarSimGame : Game
             Log.Error($"Saving the settings store on exit failed: {e.Message}");
         }
         base.OnExiting(sender, args);
+    }
+
+    static FontSystem? LoadFonts()
+    {
+        try
+        {
+            var system = new FontSystem();
+            system.AddFont(File.ReadAllBytes(FontPath));
+            return system;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Error($"The font '{FontPath}' could not be loaded; texts are not drawn: {e.Message}");
+            return null;
+        }
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing) renderer?.Dispose();
+        base.Dispose(disposing);
     }
 
     void PlayScripted(InputScriptEvent e)

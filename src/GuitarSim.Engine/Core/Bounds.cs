@@ -17,4 +17,12 @@ public readonly record struct Bounds(Vector3 center, Vector3 extents)
 
     public bool Contains(Vector3 p) => Contains2D(new Vector2(p.X, p.Y))
                                        && p.Z >= center.Z - extents.Z && p.Z <= center.Z + extents.Z;
+
+    /// <summary>The smallest box that holds this one and <paramref name="point"/>.</summary>
+    public Bounds Encapsulate(Vector3 point) => FromMinMax(Vector3.Min(min, point), Vector3.Max(max, point));
+
+    /// <summary>True when the boxes overlap or touch in x, y and z.</summary>
+    public bool Intersects(Bounds other)
+        => min.X <= other.max.X && max.X >= other.min.X && min.Y <= other.max.Y && max.Y >= other.min.Y
+           && min.Z <= other.max.Z && max.Z >= other.min.Z;
 }

@@ -38,7 +38,7 @@ public sealed class Sprite
         {
             var s = size;
             var c = new Vector2((0.5f - pivot.X) * s.X, (0.5f - pivot.Y) * s.Y);
-            return new Bounds(new Vector3(c, 0f), new Vector3(s, 0f));
+            return new Bounds(new Vector3(c, 0f), new Vector3(s * 0.5f, 0f));
         }
     }
 

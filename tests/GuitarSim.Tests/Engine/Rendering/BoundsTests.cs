@@ -104,7 +104,7 @@ public sealed class BoundsTests
         var b = Bounds.FromMinMax(new Vector3(-1, -2, 0), new Vector3(3, 2, 0));
         Assert.Equal(new Vector3(1, 0, 0), b.center);
         Assert.Equal(new Vector3(2, 2, 0), b.extents);
-        b.Encapsulate(new Vector3(5, -4, 1));
+        b = b.Encapsulate(new Vector3(5, -4, 1));
         Assert.Equal(new Vector3(-1, -4, 0), b.min);
         Assert.Equal(new Vector3(5, 2, 1), b.max);
         Assert.True(b.Contains(new Vector3(0, 0, 0.5f)));

@@ -1,0 +1,100 @@
+using System.Numerics;
+using GuitarSim.Engine.Input;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using KeyboardInput = GuitarSim.Engine.Input.KeyboardInput;
+
+namespace GuitarSim.Desktop.Input;
+
+/// <summary>
+/// Feeds the window's input to the engine before each frame: the mouse's left button as touch 0,
+/// touch-screen fingers as touches 1 and up (both at once), and key changes. Pixel positions are
+/// turned into the engine's screen coordinates (origin bottom-left, y up, pixel centres).
+/// </summary>
+public sealed class DesktopInput
+{
+    static readonly Keys[] NoKeys = Array.Empty<Keys>();
+    readonly TouchInput touches;
+    readonly KeyboardInput keyboard;
+    readonly HashSet<Keys> held = new();
+    readonly List<Keys> released = new();
+    bool mouseDown;
+    Vector2 lastMouse;
+
+    public DesktopInput(TouchInput touches, KeyboardInput keyboard)
+    {
+        this.touches = touches;
+        this.keyboard = keyboard;
+    }
+
+    public static Vector2 ToScreen(int x, int y, int windowHeight) => new(x + 0.5f, windowHeight - y - 0.5f);
+
+    public void Poll(bool windowActive, int windowHeight)
+    {
+        if (!windowActive)
+        {
+            if (mouseDown) touches.Inject(TouchInput.MouseTouchId, TouchPhase.Canceled, lastMouse);
+            mouseDown = false;
+            if (held.Count > 0) keyboard.ReleaseAll();
+            held.Clear();
+            return;
+        }
+        PollMouse(windowHeight);
+        PollTouchPanel(windowHeight);
+        PollKeys();
+    }
+
+    void PollMouse(int windowHeight)
+    {
+        var m = Mouse.GetState();
+        var at = ToScreen(m.X, m.Y, windowHeight);
+        bool down = m.LeftButton == ButtonState.Pressed;
+        if (down && !mouseDown) touches.Inject(TouchInput.MouseTouchId, TouchPhase.Began, at);
+        else if (down && at != lastMouse) touches.Inject(TouchInput.MouseTouchId, TouchPhase.Moved, at);
+        else if (!down && mouseDown) touches.Inject(TouchInput.MouseTouchId, TouchPhase.Ended, at);
+        mouseDown = down;
+        lastMouse = at;
+    }
+
+    void PollTouchPanel(int windowHeight)
+    {
+        TouchCollection state;
+        try
+        {
+            state = TouchPanel.GetState();
+        }
+        catch (InvalidOperationException)
+        {
+            return;
+        }
+        foreach (var t in state)
+        {
+            int id = 1 + (t.Id & 0x3FFFFFFF);
+            var at = ToScreen((int)t.Position.X, (int)t.Position.Y, windowHeight);
+            switch (t.State)
+            {
+                case TouchLocationState.Pressed: touches.Inject(id, TouchPhase.Began, at); break;
+                case TouchLocationState.Moved: touches.Inject(id, TouchPhase.Moved, at); break;
+                case TouchLocationState.Released: touches.Inject(id, TouchPhase.Ended, at); break;
+            }
+        }
+    }
+
+    void PollKeys()
+    {
+        var pressed = Keyboard.GetState().GetPressedKeys() ?? NoKeys;
+        released.Clear();
+        foreach (var k in held)
+            if (Array.IndexOf(pressed, k) < 0) released.Add(k);
+        foreach (var k in released)
+        {
+            held.Remove(k);
+            keyboard.Inject((KeyCode)(int)k, false);
+        }
+        foreach (var k in pressed)
+            if (held.Add(k)) keyboard.Inject((KeyCode)(int)k, true);
+    }
+
+    /// <summary>True when <paramref name="key"/> went down since the last poll.</summary>
+    public static bool WentDown(KeyboardState now, KeyboardState before, Keys key) => now.IsKeyDown(key) && !before.IsKeyDown(key);
+}

@@ -1,0 +1,144 @@
+using FontStashSharp;
+using FontStashSharp.Interfaces;
+using GuitarSim.Engine.Rendering;
+using Texture2D = Microsoft.Xna.Framework.Graphics.Texture2D;
+using Color = Microsoft.Xna.Framework.Color;
+using GuitarSim.Engine.Rendering.Drawing;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using EngineTextMetrics = GuitarSim.Engine.Rendering.TextMetrics;
+
+namespace GuitarSim.Desktop.Rendering;
+
+/// <summary>
+/// Draws text runs with FontStashSharp: lays each block out by its anchor and line alignment in
+/// window pixels, and batches the glyph quads it is handed into indexed triangles.
+/// </summary>
+public sealed class TextDrawer : IFontStashRenderer2
+{
+    const int MaxQuads = 512;
+    readonly FontSystem fonts;
+    readonly BasicEffect effect;
+    readonly VertexPositionColorTexture[] quads = new VertexPositionColorTexture[MaxQuads * 4];
+    readonly short[] indices = new short[MaxQuads * 6];
+    readonly Dictionary<(string, int, int), string[]> lineCache = new();
+    Texture2D? batchTexture;
+    int quadCount;
+
+    public TextDrawer(GraphicsDevice device, FontSystem fonts)
+    {
+        GraphicsDevice = device;
+        this.fonts = fonts;
+        effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, World = Matrix.Identity, View = Matrix.Identity };
+        for (int q = 0, i = 0; q < MaxQuads; q++)
+        {
+            short v = (short)(q * 4);
+            indices[i++] = v; indices[i++] = (short)(v + 1); indices[i++] = (short)(v + 2);
+            indices[i++] = (short)(v + 1); indices[i++] = (short)(v + 3); indices[i++] = (short)(v + 2);
+        }
+    }
+
+    public GraphicsDevice GraphicsDevice { get; }
+
+    /// <summary>Draws <paramref name="run"/> of a pass whose units map to clip space by <paramref name="toClip"/>.</summary>
+    public void Draw(in TextRun run, in System.Numerics.Matrix4x4 toClip, float pixelsPerUnit, int width, int height)
+    {
+        if (string.IsNullOrEmpty(run.text) || run.color.a <= 0f) return;
+        int px = Math.Clamp((int)MathF.Round(run.emSize * pixelsPerUnit), 4, 512);
+        var font = fonts.GetFont(px);
+        var clip = System.Numerics.Vector4.Transform(new System.Numerics.Vector4(run.position, 0f, 1f), toClip);
+        // Anchor point in window pixels, y up.
+        float ax = (clip.X + 1f) * 0.5f * width, ay = (clip.Y + 1f) * 0.5f * height;
+        int wrapPx = run.wrapWidth > 0f ? (int)(run.wrapWidth * pixelsPerUnit) : 0;
+        var lines = Lines(run.text, font, px, wrapPx);
+        float lineHeight = font.LineHeight * run.lineSpacing;
+        float blockW = 0f;
+        foreach (var l in lines) blockW = MathF.Max(blockW, font.MeasureString(l).X);
+        float blockH = font.LineHeight + (lines.Length - 1) * lineHeight;
+        var offset = EngineTextMetrics.AnchorOffset(run.anchor, new System.Numerics.Vector2(blockW, blockH));
+        float left = ax + offset.X, top = height - (ay + offset.Y + blockH);
+        var c = run.color;
+        var color = new Color(c.r * c.a, c.g * c.a, c.b * c.a, c.a);
+        effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
+        for (int i = 0; i < lines.Length; i++)
+        {
+            float w = font.MeasureString(lines[i]).X;
+            float x = run.alignment switch
+            {
+                TextAlignment.Center => left + (blockW - w) * 0.5f,
+                TextAlignment.Right => left + blockW - w,
+                _ => left,
+            };
+            font.DrawText(this, lines[i], new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight)), color);
+        }
+        Flush();
+    }
+
+    /// <summary>The lines of a text, broken at '\n' and, with a wrap width, between words; cached since texts repeat every frame.</summary>
+    string[] Lines(string text, SpriteFontBase font, int px, int wrapPx)
+    {
+        if (wrapPx <= 0 && text.IndexOf('\n') < 0) return SingleLine(text);
+        var key = (text, px, wrapPx);
+        if (lineCache.TryGetValue(key, out var cached)) return cached;
+        var result = new List<string>();
+        foreach (var para in text.Split('\n'))
+        {
+            if (wrapPx <= 0)
+            {
+                result.Add(para);
+                continue;
+            }
+            var line = "";
+            foreach (var word in para.Split(' '))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && font.MeasureString(candidate).X > wrapPx)
+                {
+                    result.Add(line);
+                    line = word;
+                }
+                else line = candidate;
+            }
+            result.Add(line);
+        }
+        if (lineCache.Count > 512) lineCache.Clear();
+        var lines = result.ToArray();
+        lineCache[key] = lines;
+        return lines;
+    }
+
+    readonly string[] single = new string[1];
+
+    string[] SingleLine(string text)
+    {
+        single[0] = text;
+        return single;
+    }
+
+    public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
+        ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
+    {
+        if (texture != batchTexture || quadCount == MaxQuads) Flush();
+        batchTexture = texture;
+        int v = quadCount * 4;
+        quads[v] = topLeft;
+        quads[v + 1] = topRight;
+        quads[v + 2] = bottomLeft;
+        quads[v + 3] = bottomRight;
+        quadCount++;
+    }
+
+    void Flush()
+    {
+        if (quadCount == 0 || batchTexture == null) return;
+        effect.Texture = batchTexture;
+        GraphicsDevice.BlendState = BlendState.AlphaBlend;
+        GraphicsDevice.SamplerStates[0] = SamplerState.LinearClamp;
+        foreach (var pass in effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            GraphicsDevice.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, quads, 0, quadCount * 4, indices, 0, quadCount * 2);
+        }
+        quadCount = 0;
+    }
+}
