@@ -1,5 +1,6 @@
 using GuitarSim.Audio;
 using GuitarSim.Engine.Core;
+using GuitarSim.Guitar;
 
 namespace GuitarSim.Core;
 
@@ -10,6 +11,7 @@ public static class SceneCatalog
     {
         CoreTemplates.Register(runtime);
         AudioTemplates.Register(runtime);
+        GuitarTemplates.Register(runtime);
         // The splash screen is completed by the launch sequence; until then it opens the manager.
         SceneManager.Register(GuitarSimApp.FirstScene, _ => { });
     }

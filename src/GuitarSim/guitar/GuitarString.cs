@@ -76,6 +76,8 @@ public sealed class GuitarString : Component
     bool dampingSlideRunning;
     int dampingSlideFrame;
     bool setUp;
+    string? volumeParameterName;
+    AudioMixerParameters cachedParameter;
 
     Action? cameraStartMoving;
     Action? cameraStopMoving;
@@ -124,7 +126,6 @@ public sealed class GuitarString : Component
         SoloModeCamera.OnCameraStopMoving -= cameraStopMoving!;
         ChordsModeController.OnPlayString -= playSuppressedString!;
         StopAllTasks();
-        isShaking = false;
     }
 
     protected override void Start()
@@ -410,6 +411,8 @@ public sealed class GuitarString : Component
     /// <summary>Ends the shake, the buzz, the damping delay and the damping slide.</summary>
     public void StopAllTasks()
     {
+        // A stopped shake leaves the string to whoever stopped it: it no longer counts as shaking.
+        isShaking = false;
         shakeRunning = false;
         buzzRunning = false;
         dampingDelayPending = false;
@@ -465,8 +468,7 @@ public sealed class GuitarString : Component
     void DampingSlideStep(int frame)
     {
         dampingSlideFrame = frame;
-        var audio = audioManager ??= AudioManager.Instance;
-        audio.AudioMixerGetParameterValue(volumeParameter, out outVolume);
+        ReadLevel();
         if (outVolume > DampedLevel)
         {
             SetLevel(Smoothing.SmoothDamp(outVolume, DampedTarget, ref volumeVelocity, volumeSmoothTime,
@@ -475,5 +477,29 @@ public sealed class GuitarString : Component
         else dampingSlideRunning = false;
     }
 
-    void SetLevel(float decibels) => (audioManager ??= AudioManager.Instance).AudioMixerSetParameter(volumeParameter, decibels);
+    // The mixer is reached by the parameter's name, kept once per string, so the damping slide
+    // makes no text each frame; without a mixer the sound service reports the failure.
+    void SetLevel(float decibels)
+    {
+        var audio = audioManager ??= AudioManager.Instance;
+        var mixer = audio.GetAudioMixer();
+        if (mixer == null || !mixer.SetFloat(VolumeParameterName(), decibels)) audio.AudioMixerSetParameter(volumeParameter, decibels);
+    }
+
+    void ReadLevel()
+    {
+        var audio = audioManager ??= AudioManager.Instance;
+        var mixer = audio.GetAudioMixer();
+        if (mixer == null || !mixer.GetFloat(VolumeParameterName(), out outVolume)) audio.AudioMixerGetParameterValue(volumeParameter, out outVolume);
+    }
+
+    string VolumeParameterName()
+    {
+        if (volumeParameterName == null || cachedParameter != volumeParameter)
+        {
+            cachedParameter = volumeParameter;
+            volumeParameterName = volumeParameter.ToString();
+        }
+        return volumeParameterName;
+    }
 }
