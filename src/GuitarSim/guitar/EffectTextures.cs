@@ -16,8 +16,8 @@ public static class EffectTextures
             for (int x = 0; x < size; x++)
             {
                 float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
-                float core = MathF.Exp(-d * d * 18f);
-                float glow = MathF.Pow(MathF.Max(0f, 1f - d), 2.2f) * 0.8f;
+                float core = MathF.Exp(-d * d * 7f);
+                float glow = MathF.Pow(MathF.Max(0f, 1f - d), 1.6f) * 0.9f;
                 float a = Math.Clamp(core + glow, 0f, 1f);
                 tex.SetPixel(x, y, new Color(1f, 1f, 1f, a));
             }

@@ -62,9 +62,9 @@ public static class GuitarTemplates
         // Short, hot sparks that fly off and fall a little.
         main.startLifetime = new MinMaxCurve(0.12f, 0.32f);
         main.startSpeed = new MinMaxCurve(0.8f, 2.8f);
-        main.startSize = new MinMaxCurve(0.05f, 0.13f);
-        main.startColor = new MinMaxGradient(new Color(1f, 0.98f, 0.85f), new Color(1f, 0.72f, 0.28f));
-        main.gravityModifier = 0.35f;
+        main.startSize = new MinMaxCurve(0.09f, 0.22f);
+        main.startColor = new MinMaxGradient(new Color(1f, 1f, 0.92f), new Color(1f, 0.8f, 0.35f));
+        main.gravityModifier = 0.2f;
         main.simulationSpace = ParticleSystemSimulationSpace.World;
         main.maxParticles = 200;
         ps.emission.rateOverTime = 70f;

@@ -48,7 +48,7 @@ public static class StringTextures
                 else if (y >= shadowTop)
                 {
                     float t = (y - shadowTop + 0.5f) / (Height - shadowTop);
-                    float a = 0.38f * (1f - t) * (1f - t);
+                    float a = 0.55f * (1f - t) * (1f - t);
                     c = new Color(0f, 0f, 0f, a);
                 }
                 else c = Color.Clear;
