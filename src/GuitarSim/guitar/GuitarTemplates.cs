@@ -100,6 +100,16 @@ public static class GuitarTemplates
         return go;
     }
 
+    /// <summary>The message text grows from 70 % past its full size and settles, in a fifth of a second.</summary>
+    static AnimationClip MessagePop()
+    {
+        var clip = new AnimationClip("UIMessagePop") { legacy = true };
+        var scale = new AnimationCurve(new Keyframe(0f, 0.7f), new Keyframe(0.13f, 1.08f), new Keyframe(0.2f, 1f));
+        clip.SetCurve("Text", AnimatedProperty.LocalScaleX, scale);
+        clip.SetCurve("Text", AnimatedProperty.LocalScaleY, scale);
+        return clip;
+    }
+
     static GameObject BuildMessageInfo()
     {
         var go = new GameObject(UIMessage.ObjectName);
@@ -109,6 +119,8 @@ public static class GuitarTemplates
         text.anchor = TextAnchor.MiddleCenter;
         text.alignment = TextAlignment.Center;
         text.sortingOrder = MessageOrder;
+        var pop = go.AddComponent<Animation>();
+        pop.clip = MessagePop();
         go.AddComponent<UIMessage>();
         return go;
     }

@@ -58,4 +58,19 @@ public sealed class UIMessageTests : IDisposable
         Assert.Equal(0.98f, second.TextColor.a, 4);
         Assert.Equal("two", second.Text);
     }
+
+    [Fact]
+    public void TheTextPopsInEachTimeTheMessageIsShown()
+    {
+        var message = Show("one");
+        var text = message.transform.Find("Text")!;
+        Assert.Equal(0.7f, text.localScale.X, 3);
+        stage.Host.StepSeconds(0.13f);
+        Assert.True(text.localScale.X > 1f);
+        stage.Host.StepSeconds(0.2f);
+        Assert.Equal(1f, text.localScale.X, 3);
+        stage.Host.Step(100);
+        Assert.Same(message, Show("two"));
+        Assert.Equal(0.7f, text.localScale.Y, 3);
+    }
 }
