@@ -8,6 +8,7 @@ public static class SceneCatalog
 {
     public static void Register(Runtime runtime)
     {
+        PlaceholderScreens.Register();
         CoreTemplates.Register(runtime);
         AudioTemplates.Register(runtime);
         SceneManager.Register(GuitarSimApp.FirstScene, _ => new GameObject("LaunchHandOver").AddComponent<LaunchHandOver>());
