@@ -38,6 +38,16 @@ public sealed class GuitarSimGame : Game
     int frame;
     bool applyingSize;
     KeyboardState previousKeys;
+    long drawAllocated;
+    int drawFramesMeasured;
+    int warmFrom;
+    (int w, int h) lastSize;
+
+    /// <summary>
+    /// Frames after the start or a resize before the draw path's allocations are counted: first
+    /// uploads, glyphs at a new size and grown buffers are expected then.
+    /// </summary>
+    const int WarmUpFrames = 5;
 
     public GuitarSimGame(HostOptions options)
     {
@@ -78,6 +88,7 @@ public sealed class GuitarSimGame : Game
         touches = new EngineTouchSink(TouchInput.Current!);
         GuitarSimApp.Register(runtime);
         RenderTestScene.Register();
+        StringsTestScene.Register();
         if (options.Scene == null) GuitarSimApp.Start(runtime);
         else runtime.LoadSceneNow(options.Scene);
         Log.Info($"Window {Width}x{Height}, data in {dataDir}");
@@ -106,13 +117,25 @@ public sealed class GuitarSimGame : Game
 
     protected override void Draw(GameTime gameTime)
     {
+        if (lastSize != (Width, Height))
+        {
+            lastSize = (Width, Height);
+            warmFrom = frame;
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
         renderer.Draw(runtime);
+        if (frame > warmFrom + WarmUpFrames)
+        {
+            drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            drawFramesMeasured++;
+        }
         base.Draw(gameTime);
         foreach (var shot in options.Screenshots)
             if (shot.Frame == frame) WriteScreenshot(shot.File);
         if (options.QuitAfterFrames > 0 && frame >= options.QuitAfterFrames)
         {
             Log.Info($"Quitting after {frame} frames");
+            Log.Info($"Draw path allocated {drawAllocated} bytes over {drawFramesMeasured} frames");
             Exit();
         }
         if (!options.VSync) pacer.EndFrame();

@@ -13,11 +13,11 @@ namespace GuitarSim.Desktop.Input;
 /// </summary>
 public sealed class DesktopInput
 {
-    static readonly Keys[] NoKeys = Array.Empty<Keys>();
     readonly TouchInput touches;
     readonly KeyboardInput keyboard;
     readonly HashSet<Keys> held = new();
     readonly List<Keys> released = new();
+    Keys[] pressedBuffer = new Keys[16];
     bool mouseDown;
     Vector2 lastMouse;
 
@@ -82,10 +82,14 @@ public sealed class DesktopInput
 
     void PollKeys()
     {
-        var pressed = Keyboard.GetState().GetPressedKeys() ?? NoKeys;
+        var state = Keyboard.GetState();
+        int count = state.GetPressedKeyCount();
+        if (pressedBuffer.Length < count) pressedBuffer = new Keys[count * 2];
+        state.GetPressedKeys(pressedBuffer);
+        var pressed = pressedBuffer.AsSpan(0, count);
         released.Clear();
         foreach (var k in held)
-            if (Array.IndexOf(pressed, k) < 0) released.Add(k);
+            if (pressed.IndexOf(k) < 0) released.Add(k);
         foreach (var k in released)
         {
             held.Remove(k);

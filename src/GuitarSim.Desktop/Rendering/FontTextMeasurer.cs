@@ -20,7 +20,12 @@ public sealed class FontTextMeasurer : ITextMeasurer
         for (int i = 0; i <= text.Length; i++)
         {
             if (i < text.Length && text[i] != '\n') continue;
-            if (i > start) widest = MathF.Max(widest, font.MeasureString(text.AsSpan(start, i - start).ToString()).X);
+            if (i > start)
+            {
+                // A single line is measured as it is; only several lines need substrings.
+                var part = start == 0 && i == text.Length ? text : text.Substring(start, i - start);
+                widest = MathF.Max(widest, font.MeasureString(part).X);
+            }
             if (i < text.Length) lines++;
             start = i + 1;
         }

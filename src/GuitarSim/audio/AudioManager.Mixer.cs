@@ -6,6 +6,15 @@ namespace GuitarSim.Audio;
 /// <summary>The mixer front: exposed levels in decibels and snapshots.</summary>
 public sealed partial class AudioManager
 {
+    // The parameters' text names, made once: the string damping sets them every frame.
+    static readonly string[] ParameterNames = Enum.GetNames<AudioMixerParameters>();
+
+    static string NameOf(AudioMixerParameters parameter)
+    {
+        int i = (int)parameter;
+        return i >= 0 && i < ParameterNames.Length ? ParameterNames[i] : parameter.ToString();
+    }
+
     public AudioMixer? GetAudioMixer() => audioMixer;
 
     /// <summary>The group of the first configured entry with that name; none (logged) when not configured.</summary>
@@ -28,7 +37,7 @@ public sealed partial class AudioManager
     /// <summary>Sets an exposed level (decibels); false, with a warning, when the mixer refuses.</summary>
     public bool AudioMixerSetParameter(AudioMixerParameters parameter, float value)
     {
-        bool set = audioMixer != null && audioMixer.SetFloat(parameter.ToString(), value);
+        bool set = audioMixer != null && audioMixer.SetFloat(NameOf(parameter), value);
         if (!set) Log.Warning("Exposed parameter was not found or snapshots are currently being edited.");
         return set;
     }
@@ -36,7 +45,7 @@ public sealed partial class AudioManager
     /// <summary>Hands an exposed level back to the snapshots.</summary>
     public bool AudioMixerClearParameter(AudioMixerParameters parameter)
     {
-        bool cleared = audioMixer != null && audioMixer.ClearFloat(parameter.ToString());
+        bool cleared = audioMixer != null && audioMixer.ClearFloat(NameOf(parameter));
         if (!cleared) Log.Warning("Parameter was not found or could not be set.");
         return cleared;
     }
@@ -44,7 +53,7 @@ public sealed partial class AudioManager
     public bool AudioMixerGetParameterValue(AudioMixerParameters parameter, out float value)
     {
         value = 0f;
-        bool read = audioMixer != null && audioMixer.GetFloat(parameter.ToString(), out value);
+        bool read = audioMixer != null && audioMixer.GetFloat(NameOf(parameter), out value);
         if (!read) Log.Warning("Exposed parameter specified doesn't exist.");
         return read;
     }

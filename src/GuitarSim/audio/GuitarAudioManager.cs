@@ -138,10 +138,10 @@ public sealed class GuitarAudioManager : Component
     public void Play(FretTouchResult fretTouchResult)
     {
         StartNote(fretTouchResult, 0f, 1f);
-        UsageEvents.LogEvent("guitar_played");
+        PublisherServices.LogEvent("guitar_played");
         var manager = GameManager.ExistingInstance;
         if (manager != null && manager.CurrentScene == Scenes.ChordModeScene && manager.ChordsManager?.ActiveChord != null)
-            UsageEvents.LogEvent("chord_played");
+            PublisherServices.LogEvent("chord_played");
     }
 
     /// <summary>The note of a fret entered by sliding: on the next voice, from 1.0 s into the clip.</summary>

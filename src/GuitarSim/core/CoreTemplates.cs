@@ -1,4 +1,6 @@
+using System.Numerics;
 using GuitarSim.Engine.Core;
+using GuitarSim.Engine.Physics;
 
 namespace GuitarSim.Core;
 
@@ -22,6 +24,10 @@ public static class CoreTemplates
     {
         var go = new GameObject("LoadingFullScreen");
         go.AddComponent<LoadingScreenController>();
+        // Large enough to cover any view of any screen; enabled only while the cover shows.
+        var blocker = go.AddComponent<BoxCollider2D>();
+        blocker.size = new Vector2(10000f, 10000f);
+        blocker.enabled = false;
         var canvas = new GameObject(LoadingScreenController.CanvasChildName, go.transform);
         canvas.SetActive(false);
         return go;

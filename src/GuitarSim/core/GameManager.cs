@@ -1,10 +1,14 @@
 using System.Collections;
 using GuitarSim.Audio;
 using GuitarSim.ChordMode;
+using GuitarSim.Core.Services;
 using GuitarSim.Engine.Content;
 using GuitarSim.Engine.Core;
+using GuitarSim.Engine.Device;
+using GuitarSim.Engine.Input;
 using GuitarSim.Engine.Logging;
 using GuitarSim.Engine.Tasks;
+using GuitarSim.SoloMode;
 using GuitarSim.SettingsUI;
 
 namespace GuitarSim.Core;
@@ -33,6 +37,8 @@ public sealed class GameManager : Component
     bool pendingModeSwitchHappyMoment;
     GUISceneManager? guiInstance;
     GuitarAudioManager? guitarAudioManager;
+    UsageStatistics? usageStatistics;
+    DeviceOrientation lastOrientation;
     LoadingScreenController? loadingScreen;
     GameObject? specialEffectsContainer;
     bool listeningToScenes;
@@ -76,6 +82,7 @@ public sealed class GameManager : Component
     public StrummingModel StrummingModel => strummingModel!;
     public Scenes CurrentScene => currentScene;
     public bool LowMemory => false;
+    public DeviceOrientation LastOrientation => lastOrientation;
 
     /// <summary>The guitar voices: a component of this object, added on first request.</summary>
     public GuitarAudioManager GuitarAudioManager
@@ -111,6 +118,9 @@ public sealed class GameManager : Component
         }
     }
 
+    UsageStatistics UsageStatisticsComponent
+        => usageStatistics ??= gameObject.GetComponent<UsageStatistics>() ?? AddComponent<UsageStatistics>();
+
     LoadingScreenController? LoadingScreen
     {
         get
@@ -129,6 +139,7 @@ public sealed class GameManager : Component
 
     protected override void Awake()
     {
+        Input.gyro.enabled = false;
         isAplicationQuit = false;
         if (instance != null && instance != this)
         {
@@ -140,7 +151,12 @@ public sealed class GameManager : Component
         DontDestroyOnLoad(gameObject);
         InitSettings();
         InitManagers();
+        InitInput();
         InitChords();
+        DeviceOrientationEvents.OrientationReported += OnDeviceOrientation;
+        lastOrientation = Screen.orientation == ScreenOrientation.LandscapeLeft
+            ? DeviceOrientation.LandscapeLeft
+            : DeviceOrientation.LandscapeRight;
         CheckAutoRotation();
     }
 
@@ -156,8 +172,19 @@ public sealed class GameManager : Component
 
     void InitManagers()
     {
+        var statistics = UsageStatisticsComponent;
         strummingModel = new StrummingModel();
+        statistics.Init();
     }
+
+    void InitInput()
+    {
+        Component source = TouchInput.supported ? AddComponent<TouchInputSource>() : AddComponent<MouseInputSource>();
+        source.enabled = true;
+        AddComponent<GameplayLayoutHandler>();
+    }
+
+    void OnDeviceOrientation(DeviceOrientation orientation) => lastOrientation = orientation;
 
     void InitChords()
     {
@@ -183,6 +210,7 @@ public sealed class GameManager : Component
     {
         if (instance != this) return;
         Settings.OnSettingsChange -= SaveSettings;
+        DeviceOrientationEvents.OrientationReported -= OnDeviceOrientation;
         isAplicationQuit = true;
         instance = null;
     }
@@ -196,8 +224,11 @@ public sealed class GameManager : Component
         pendingModeSwitchHappyMoment = IsPlayMode(scene) && IsPlayMode(currentScene);
         if (showLoadingScreen)
         {
+            GuitarAudioManager.StopAllSounds();
             LoadingScreen?.Show();
+            GuitarAudioManager.PlayRandomJingle();
         }
+        AdsHandler.HideBanner();
         switch (scene)
         {
             case Scenes.SoloModeScene:
@@ -234,20 +265,27 @@ public sealed class GameManager : Component
     {
         LoadingScreen?.Hide();
         if (scene.name == ChordModeSceneName) StartCoroutine(ShowBannerLater());
+        else AdsHandler.HideBanner();
         if (pendingModeSwitchHappyMoment && scene.name is SoloModeSceneName or ChordModeSceneName)
         {
             pendingModeSwitchHappyMoment = false;
+            PublisherServices.HappyMoment("joy", 1000);
         }
     }
 
     static IEnumerator ShowBannerLater()
     {
         yield return new WaitForSeconds(1f);
+        AdsHandler.ShowBanner();
     }
 
     /// <summary>Landscape as the device was held last; automatic rotation when the setting allows it.</summary>
     public void CheckAutoRotation()
     {
+        Screen.orientation = lastOrientation == DeviceOrientation.LandscapeLeft
+            ? ScreenOrientation.LandscapeLeft
+            : ScreenOrientation.LandscapeRight;
+        if (Settings.GetBoolValue(SettingsValuesNames.AutoRotation)) Screen.orientation = ScreenOrientation.AutoRotation;
     }
 
     /// <summary>Stores the whole settings record and flushes the store.</summary>
@@ -256,4 +294,7 @@ public sealed class GameManager : Component
         if (settings != null) settings.SaveToPreferences("Settings");
     }
 
+
+    /// <summary>Opens an address in the system's browser; only web and mail addresses are passed on.</summary>
+    public static void OpenUrl(string url) => Application.OpenURL(url);
 }

@@ -1,4 +1,5 @@
 using GuitarSim.Engine.Core;
+using GuitarSim.Engine.Physics;
 
 
 namespace GuitarSim.Core;
@@ -25,6 +26,8 @@ public sealed class LoadingScreenController : Component
 
     void SetShown(bool shown)
     {
+        var collider = GetComponent<BoxCollider2D>();
+        if (collider != null) collider.enabled = shown;
         Canvas?.SetActive(shown);
     }
 }

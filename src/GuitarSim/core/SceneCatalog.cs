@@ -9,10 +9,10 @@ public static class SceneCatalog
 {
     public static void Register(Runtime runtime)
     {
+        PlaceholderScreens.Register();
         CoreTemplates.Register(runtime);
         AudioTemplates.Register(runtime);
         GuitarTemplates.Register(runtime);
-        // The splash screen is completed by the launch sequence; until then it opens the manager.
-        SceneManager.Register(GuitarSimApp.FirstScene, _ => { });
+        SceneManager.Register(GuitarSimApp.FirstScene, _ => new GameObject("LaunchHandOver").AddComponent<LaunchHandOver>());
     }
 }

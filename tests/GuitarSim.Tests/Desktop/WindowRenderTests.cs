@@ -33,10 +33,11 @@ public sealed class WindowRenderTests : IDisposable
             "--screenshot", before, "--screenshot-frame", "8",
             "--resize-at", "10", "800x600",
             "--screenshot", after, "--screenshot-frame", "16",
-            "--quit-after-frames", "17",
+            "--quit-after-frames", "30",
         }, TimeSpan.FromSeconds(120));
         Assert.True(code == 0, $"exit code {code}; log:\n{log}");
         Assert.DoesNotContain("[Error]", log);
+        Assert.Contains("Draw path allocated 0 bytes", log);
 
         var first = PngReader.Load(before);
         Assert.Equal((1280, 720), (first.Width, first.Height));
@@ -44,6 +45,30 @@ public sealed class WindowRenderTests : IDisposable
         var second = PngReader.Load(after);
         Assert.Equal((800, 600), (second.Width, second.Height));
         CheckScene(second);
+    }
+
+    [XvfbFact]
+    public void The_application_starts_and_quits_cleanly_when_told()
+    {
+        var data = Path.Combine(dir, "data");
+        var (code, log) = XvfbRun.Run(new[] { "--quit-after-frames", "60", "--data-dir", data }, TimeSpan.FromSeconds(120));
+        Assert.True(code == 0, $"exit code {code}; log:\n{log}");
+        Assert.DoesNotContain("[Error]", log);
+        Assert.Contains("Quitting after 60 frames", log);
+        Assert.True(File.Exists(Path.Combine(data, "preferences.xml")), "the store is written when the window closes");
+        Assert.Equal(1, LaunchCounter(data));
+        var (again, secondLog) = XvfbRun.Run(new[] { "--quit-after-frames", "30", "--data-dir", data }, TimeSpan.FromSeconds(120));
+        Assert.True(again == 0, $"exit code {again}; log:\n{secondLog}");
+        Assert.Equal(2, LaunchCounter(data));
+    }
+
+    static int LaunchCounter(string data)
+    {
+        var store = new GuitarSim.Engine.Preferences.FilePreferenceStore(data);
+        var text = store.GetString("Settings");
+        Assert.NotNull(text);
+        var settings = GuitarSim.Core.SerializationExtensions.XmlDeserializeFromString<GuitarSim.Core.Settings>(text!);
+        return int.Parse(settings.values![(int)GuitarSim.Core.SettingsValuesNames.LaunchCounter]!, CultureInfo.CurrentCulture);
     }
 
     static void CheckScene(PngReader png)

@@ -19,8 +19,7 @@ public sealed class GameManagerTests : IDisposable
         var h = new HeadlessHost(store);
         GuitarSimApp.Register(h.Runtime);
         foreach (var name in Enum.GetNames<Scenes>())
-            if (!SceneManager.IsRegistered(name)) SceneManager.Register(name, _ => new GameObject(name + "Root"));
-        GuitarSimApp.Start(h.Runtime);
+            if (name != GuitarSimApp.FirstScene) SceneManager.Register(name, _ => new GameObject(name + "Root"));
         return h;
     }
 
@@ -167,5 +166,86 @@ public sealed class GameManagerTests : IDisposable
         var container = Manager.SpecialEffectsContainer;
         Assert.Equal("SpecialEffectsContainer", container.name);
         Assert.Same(container, Manager.SpecialEffectsContainer);
+    }
+}
+
+[Collection(HostCollection.Name)]
+public sealed class GameManagerSceneFlowTests : IDisposable
+{
+    readonly HeadlessHost host = new();
+
+    public GameManagerSceneFlowTests()
+    {
+        GuitarSimApp.Register(host.Runtime);
+        foreach (var name in Enum.GetNames<Scenes>())
+            if (name != GuitarSimApp.FirstScene) SceneManager.Register(name, _ => new GameObject(name + "Root"));
+    }
+
+    public void Dispose() => host.Dispose();
+
+    static GameManager Manager => GameManager.Instance!;
+
+    static int JoyPrompts() => Log.Lines.Count(l => l.Message.Contains("happy moment \"joy\" 1000"));
+
+    static LoadingScreenController? Cover() => EngineObject.FindObjectOfType<LoadingScreenController>(true);
+
+    [Fact]
+    public void SwitchBetweenPlayModesWithTheCover()
+    {
+        Manager.LoadScene(Scenes.SoloModeScene, false);
+        host.Step();
+        Manager.LoadScene(Scenes.ChordModeScene, true);
+        Assert.True(Cover()!.IsShown);
+        Assert.True(Cover()!.GetComponent<GuitarSim.Engine.Physics.BoxCollider2D>()!.enabled);
+        Assert.False(GuitarSim.Core.Services.PublisherServices.IsBannerRequested);
+        host.Step();
+        Assert.False(Cover()!.IsShown);
+        Assert.Equal(1, JoyPrompts());
+        Assert.False(GuitarSim.Core.Services.PublisherServices.IsBannerRequested);
+        host.StepSeconds(1.05f);
+        Assert.True(GuitarSim.Core.Services.PublisherServices.IsBannerRequested);
+        Assert.Equal(1, JoyPrompts());
+    }
+
+    [Fact]
+    public void NoJoyPromptFromTheSplashOrAfterCredits()
+    {
+        Manager.LoadScene(Scenes.ChordModeScene, false);
+        host.Step();
+        Manager.LoadScene(Scenes.CreditsScene, false);
+        host.Step();
+        Manager.LoadLastOpenModeScene(false);
+        host.Step();
+        Assert.Equal(Scenes.ChordModeScene, Manager.CurrentScene);
+        Assert.Equal(0, JoyPrompts());
+    }
+
+    [Fact]
+    public void SplashWithCoverShowsItUntilTheNextLoad()
+    {
+        Manager.LoadScene(Scenes.ChordModeScene, false);
+        host.Step();
+        Manager.LoadScene(Scenes.SplashScreenScene, true);
+        Assert.Equal(Scenes.ChordModeScene, Manager.CurrentScene);
+        host.Step(3);
+        Assert.True(Cover()!.IsShown);
+        Manager.LoadScene(Scenes.SoloModeScene, false);
+        host.Step();
+        Assert.False(Cover()!.IsShown);
+    }
+
+    [Theory]
+    [InlineData(GuitarSim.Engine.Device.DeviceOrientation.LandscapeLeft, false, GuitarSim.Engine.Device.ScreenOrientation.LandscapeLeft)]
+    [InlineData(GuitarSim.Engine.Device.DeviceOrientation.LandscapeRight, false, GuitarSim.Engine.Device.ScreenOrientation.LandscapeRight)]
+    [InlineData(GuitarSim.Engine.Device.DeviceOrientation.Portrait, false, GuitarSim.Engine.Device.ScreenOrientation.LandscapeRight)]
+    [InlineData(GuitarSim.Engine.Device.DeviceOrientation.FaceUp, false, GuitarSim.Engine.Device.ScreenOrientation.LandscapeRight)]
+    [InlineData(GuitarSim.Engine.Device.DeviceOrientation.LandscapeLeft, true, GuitarSim.Engine.Device.ScreenOrientation.AutoRotation)]
+    public void OrientationFollowsTheDeviceAndTheSetting(GuitarSim.Engine.Device.DeviceOrientation reported, bool autoRotation,
+        GuitarSim.Engine.Device.ScreenOrientation expected)
+    {
+        Manager.Settings.SetValue(SettingsValuesNames.AutoRotation, autoRotation);
+        GuitarSim.Engine.Device.DeviceOrientationEvents.Report(reported);
+        Manager.CheckAutoRotation();
+        Assert.Equal(expected, GuitarSim.Engine.Device.Screen.requestedOrientation);
     }
 }

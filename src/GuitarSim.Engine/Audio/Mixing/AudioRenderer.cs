@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace GuitarSim.Engine.Audio.Mixing;
 
@@ -16,6 +17,8 @@ public sealed class AudioRenderer
     /// <summary>Length of every gain ramp: 5 ms.</summary>
     public const int RampFrames = 240;
     const int BlockFrames = 64;
+    const double FixedOne = 4294967296.0;
+    const float FracScale = 1f / 16777216f;
 
     readonly CommandRing ring;
     readonly SourceState[] sources = new SourceState[MaxSources];
@@ -204,10 +207,39 @@ public sealed class AudioRenderer
         float g = g0;
         float dg = (g1 - g0) / count;
         double step = pitch;
-        ref float o = ref output[0];
-        for (int k = from; k < n; k++)
+        ref float o = ref MemoryMarshal.GetReference(output);
+        ref float src = ref MemoryMarshal.GetArrayDataReference(d);
+        int k = from;
+        while (k < n)
         {
             int i = (int)pos;
+            if (i >= 1 && i + 2 < len)
+            {
+                // Frames until the cubic's last tap would leave the clip: no bounds to check inside.
+                int run = n - k;
+                if (step > 0)
+                {
+                    double room = (len - 3 - pos) / step;
+                    if (room + 1 < run) run = Math.Max(1, (int)room + 1);
+                }
+                // Position in 32.32 fixed point inside the run: integer steps, no double rounding per frame.
+                long fp = (long)(pos * FixedOne);
+                long inc = (long)(step * FixedOne);
+                for (int end = k + run; k < end; k++)
+                {
+                    i = (int)(fp >> 32);
+                    float f = (int)((uint)fp >> 8) * FracScale;
+                    ref float p = ref Unsafe.Add(ref src, (i - 1) * 2);
+                    float l = Interpolation.Cubic(p, Unsafe.Add(ref p, 2), Unsafe.Add(ref p, 4), Unsafe.Add(ref p, 6), f);
+                    float r = Interpolation.Cubic(Unsafe.Add(ref p, 1), Unsafe.Add(ref p, 3), Unsafe.Add(ref p, 5), Unsafe.Add(ref p, 7), f);
+                    Unsafe.Add(ref o, 2 * k) += l * g;
+                    Unsafe.Add(ref o, 2 * k + 1) += r * g;
+                    g += dg;
+                    fp += inc;
+                }
+                pos = fp / FixedOne;
+                continue;
+            }
             if (i >= len)
             {
                 if (!loop)
@@ -216,25 +248,16 @@ public sealed class AudioRenderer
                     return true;
                 }
                 pos -= len * Math.Floor(pos / len);
-                i = (int)pos;
+                continue;
             }
-            float f = (float)(pos - i);
-            float l, r;
-            if (i >= 1 && i + 2 < len)
-            {
-                int b = (i - 1) * 2;
-                l = Interpolation.Cubic(d[b], d[b + 2], d[b + 4], d[b + 6], f);
-                r = Interpolation.Cubic(d[b + 1], d[b + 3], d[b + 5], d[b + 7], f);
-            }
-            else
-            {
-                l = Interpolation.Cubic(At(d, len, i - 1, 0, loop), At(d, len, i, 0, loop), At(d, len, i + 1, 0, loop), At(d, len, i + 2, 0, loop), f);
-                r = Interpolation.Cubic(At(d, len, i - 1, 1, loop), At(d, len, i, 1, loop), At(d, len, i + 1, 1, loop), At(d, len, i + 2, 1, loop), f);
-            }
-            Unsafe.Add(ref o, 2 * k) += l * g;
-            Unsafe.Add(ref o, 2 * k + 1) += r * g;
+            float fe = (float)(pos - i);
+            float le = Interpolation.Cubic(At(d, len, i - 1, 0, loop), At(d, len, i, 0, loop), At(d, len, i + 1, 0, loop), At(d, len, i + 2, 0, loop), fe);
+            float re = Interpolation.Cubic(At(d, len, i - 1, 1, loop), At(d, len, i, 1, loop), At(d, len, i + 1, 1, loop), At(d, len, i + 2, 1, loop), fe);
+            Unsafe.Add(ref o, 2 * k) += le * g;
+            Unsafe.Add(ref o, 2 * k + 1) += re * g;
             g += dg;
             pos += step;
+            k++;
         }
         if (pos >= len)
         {
