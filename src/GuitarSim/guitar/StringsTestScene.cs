@@ -13,12 +13,18 @@ namespace GuitarSim.Guitar;
 public static class StringsTestScene
 {
     public const string Name = "StringsTestScene";
+    /// <summary>A second name for the same screen, for hosts that register a look of their own under <see cref="Name"/>.</summary>
+    public const string AliasName = "GuitarStringsTestScene";
     public const float Left = -7.5f;
     public const float Right = 7.5f;
     /// <summary>y of string 0 (high E, bottom) to string 5 (low E, top), as the player sees the neck.</summary>
     public static readonly float[] StringY = { -2.5f, -1.5f, -0.5f, 0.5f, 1.5f, 2.5f };
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    public static void Register()
+    {
+        SceneManager.Register(Name, Build);
+        SceneManager.Register(AliasName, Build);
+    }
 
     static void Build(Scene scene)
     {
