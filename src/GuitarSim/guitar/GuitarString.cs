@@ -126,6 +126,9 @@ public sealed class GuitarString : Component
         SoloModeCamera.OnCameraStopMoving -= cameraStopMoving!;
         ChordsModeController.OnPlayString -= playSuppressedString!;
         StopAllTasks();
+        // Without its listener a string left in the suppress state could never be brought back by
+        // a played note; it starts afresh when it is next suppressed.
+        isSuppress = false;
     }
 
     protected override void Start()

@@ -303,6 +303,21 @@ public sealed class GuitarStringTests : IDisposable
         Assert.False(s.IsSuppress);
     }
 
+    [Fact]
+    public void AStringSwitchedOffWhileSuppressedStartsAfreshWhenNextSuppressed()
+    {
+        var s = stage.AddString(-7.5f, 7.5f, 0f, 3);
+        s.Suppress(true);
+        s.gameObject.SetActive(false);
+        Assert.False(s.IsSuppress);
+        Assert.False(s.DampingDelayPending);
+        s.gameObject.SetActive(true);
+        s.Suppress(true);
+        Assert.True(s.IsSuppress);
+        stage.Host.StepSeconds(0.8f);
+        Assert.True(Level(s) <= -75f);
+    }
+
     [Theory]
     [InlineData(-1, AudioMixerParameters.String0Volume)]
     [InlineData(0, AudioMixerParameters.String0Volume)]
