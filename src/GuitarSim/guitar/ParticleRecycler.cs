@@ -15,7 +15,7 @@ public sealed class ParticleRecycler : Component
 
     protected override void OnEnable()
     {
-        particle = GetComponent<ParticleSystem>();
+        particle = GetComponent<ParticleSystem>() ?? GetComponentInChildren<ParticleSystem>();
         checking = particle != null;
         nextCheck = Time.timeAsDouble + CheckInterval;
     }

@@ -1,6 +1,7 @@
 using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Input;
 using GuitarSim.Engine.Rendering;
+using GuitarSim.Engine.Rendering.UI;
 using GuitarSim.Localization;
 
 namespace GuitarSim.SettingsUI;
@@ -14,10 +15,12 @@ public sealed class FxTextSettings : Component
     public LocalizedString title = new("SpecialEffects", "Special Effects");
 
     ReleaseGesture? releaseGesture;
-    TextMesh? text;
+    // The label: a canvas text on the settings panel, or a text in the world.
+    UIText? text;
+    TextMesh? worldText;
     EventHandler<EventArgs>? released;
 
-    public string Text => text?.text ?? "";
+    public string Text => text?.text ?? worldText?.text ?? "";
 
     protected override void Awake()
     {
@@ -28,7 +31,8 @@ public sealed class FxTextSettings : Component
     protected override void Start()
     {
         title.Load();
-        text = GetComponentInChildren<TextMesh>(true);
+        text = GetComponentInChildren<UIText>(true);
+        if (text == null) worldText = GetComponentInChildren<TextMesh>(true);
         ReloadText();
     }
 
@@ -44,7 +48,9 @@ public sealed class FxTextSettings : Component
 
     public void ReloadText()
     {
-        if (text != null) text.text = title.Text + ": " + FxSettingsManager.GetFxLevelString();
+        var label = title.Text + ": " + FxSettingsManager.GetFxLevelString();
+        if (text != null) text.text = label;
+        else if (worldText != null) worldText.text = label;
     }
 
     void ReleaseGesture_Released(object? sender, EventArgs args)
