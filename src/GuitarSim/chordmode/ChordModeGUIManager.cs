@@ -1,7 +1,6 @@
 using GuitarSim.Core;
 using GuitarSim.Engine.Core;
 using GuitarSim.Guitar;
-using GuitarSim.StandIns;
 using GuitarSim.Audio;
 using GuitarSim.UI;
 

@@ -3,7 +3,6 @@ using GuitarSim.Core;
 using GuitarSim.Engine.Animation;
 using GuitarSim.Engine.Core;
 using GuitarSim.Guitar;
-using GuitarSim.StandIns;
 using GuitarSim.Engine.Input;
 using GuitarSim.Engine.Physics;
 using GuitarSim.Engine.Rendering;
@@ -38,8 +37,7 @@ public static class ChordModeSceneBuilder
     {
         BuildBackground();
         var guitar = new GameObject("GuitarModel").AddComponent<GuitarModel>();
-        guitar.fretNameInfo = new Prefab("FretNameInfo", BuildFretNameInfo);
-        guitar.messageInfo = new Prefab("MessageInfo", BuildMessage);
+        GuitarTemplates.AssignTo(guitar, Runtime.Current);
         BuildStrings();
         BuildCamera();
         var manager = new GameObject("ChordModeGUIManager");
@@ -84,23 +82,10 @@ public static class ChordModeSceneBuilder
         area.AddComponent<PanGesture>();
         for (int i = 0; i < StringsCount; i++)
         {
-            var s = new GameObject("String" + i, area.transform);
             float y = StringsTopY - StringSpacing * i;
-            s.transform.localPosition = new Vector3(0f, y, 0f);
-            var line = s.AddComponent<LineRenderer>();
-            line.startColor = line.endColor = ChordModeArt.StringColor(i);
-            line.startWidth = line.endWidth = ChordModeArt.StringWidth(i);
-            line.sortingOrder = 5;
-            var shadow = new GameObject("Shadow", s.transform).AddComponent<LineRenderer>();
-            shadow.startColor = shadow.endColor = Color.FromBytes(0, 0, 0, 90);
-            shadow.startWidth = shadow.endWidth = ChordModeArt.StringWidth(i) * 1.6f;
-            shadow.sortingOrder = 4;
-            shadow.positionCount = 2;
-            shadow.SetPosition(0, new Vector3(StringsStartX, y - 0.09f, 0f));
-            shadow.SetPosition(1, new Vector3(StringsEndX, y - 0.09f, 0f));
-            var gs = s.AddComponent<GuitarString>();
-            gs.startPosition = new Vector3(StringsStartX, y, 0f);
-            gs.endPosition = new Vector3(StringsEndX, y, 0f);
+            var gs = StringLook.Create(area.transform, i, new Vector3(StringsStartX, y, 0f), new Vector3(StringsEndX, y, 0f));
+            // The stroke points of the player take their height from the string's own placement.
+            gs.transform.localPosition = new Vector3(0f, y, 0f);
         }
         area.AddComponent<ChordModeTouchScript>();
     }
@@ -112,6 +97,7 @@ public static class ChordModeSceneBuilder
         var camera = cam.AddComponent<Camera>();
         camera.orthographicSize = CameraSize;
         camera.backgroundColor = Color.FromBytes(20, 12, 8);
+        cam.AddComponent<ChordModeCamera>();
         cam.AddComponent<ChordsModeController>();
         cam.AddComponent<StrummingController>();
     }
@@ -218,26 +204,5 @@ public static class ChordModeSceneBuilder
         label.characterSize = size;
         label.color = color;
         label.sortingOrder = order;
-    }
-
-    static GameObject BuildFretNameInfo()
-    {
-        var go = new GameObject("FretNameInfo");
-        var label = go.AddComponent<TextMesh>();
-        label.characterSize = 0.62f;
-        label.color = Color.FromBytes(255, 246, 214);
-        label.sortingOrder = 30;
-        go.AddComponent<FretNameInfo>();
-        return go;
-    }
-
-    static GameObject BuildMessage()
-    {
-        var go = new GameObject("MessageInfo");
-        var label = go.AddComponent<TextMesh>();
-        label.characterSize = 0.6f;
-        label.color = Color.White;
-        go.AddComponent<UIMessage>();
-        return go;
     }
 }

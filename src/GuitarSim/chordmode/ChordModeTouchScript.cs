@@ -1,6 +1,6 @@
 using System.Numerics;
 using GuitarSim.Engine.Core;
-using GuitarSim.StandIns;
+using GuitarSim.Guitar;
 using GuitarSim.Engine.Input;
 using GuitarSim.Engine.Physics;
 using GuitarSim.Engine.Rendering;

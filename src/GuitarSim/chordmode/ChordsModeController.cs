@@ -5,7 +5,6 @@ using GuitarSim.Core;
 using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Tasks;
 using GuitarSim.Guitar;
-using GuitarSim.StandIns;
 
 namespace GuitarSim.ChordMode;
 

@@ -1,5 +1,6 @@
 using GuitarSim.Audio;
 using GuitarSim.Engine.Core;
+using GuitarSim.Guitar;
 
 namespace GuitarSim.Core;
 
@@ -8,8 +9,10 @@ public static class SceneCatalog
 {
     public static void Register(Runtime runtime)
     {
+        PlaceholderScreens.Register();
         CoreTemplates.Register(runtime);
         AudioTemplates.Register(runtime);
+        GuitarTemplates.Register(runtime);
         ChordMode.ChordModeSceneBuilder.Register(runtime);
         SceneManager.Register(GuitarSimApp.FirstScene, _ => new GameObject("LaunchHandOver").AddComponent<LaunchHandOver>());
     }

@@ -38,7 +38,6 @@ public sealed class ChordModeKeyboardTests : IDisposable
         scene.Host.TapKey(KeyCode.DownArrow);
         scene.Host.StepSeconds(0.2f);
         Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, scene.PlayedStrings);
-        Assert.All(scene.Strings, s => Assert.Equal(1f, s.PluckStrength));
 
         scene.Played.Clear();
         scene.Host.TapKey(KeyCode.UpArrow);

@@ -4,7 +4,7 @@ using GuitarSim.Engine.Core;
 using GuitarSim.Audio;
 using GuitarSim.Engine.Content;
 using GuitarSim.Engine.Rendering;
-using GuitarSim.StandIns;
+using GuitarSim.Guitar;
 using GuitarSim.Tests.Support;
 
 namespace GuitarSim.Tests.ChordMode;

@@ -47,11 +47,23 @@ public sealed class ChordModeTouchScriptTests : IDisposable
         scene.Release(0, x, -7.9f);
 
         Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, scene.PlayedStrings);
-        Assert.All(scene.Strings, s =>
-        {
-            Assert.Equal(1, s.PluckCount);
-            Assert.Equal(1f, s.PluckStrength); // the stronger bend of a sweep: press false
-        });
+    }
+
+    static float Bend(GuitarSim.Guitar.GuitarString s)
+    {
+        float most = 0f;
+        for (int i = 0; i < s.Points.Count; i++) most = MathF.Max(most, MathF.Abs(s.Points[i].Y - s.InitPoints[i].Y));
+        return most;
+    }
+
+    [Fact]
+    public void APressBendsItsStringLessThanASweepDoes()
+    {
+        scene.Press(0, 0f, scene.BandMiddle(2));
+        float pressed = Bend(scene.Strings[2]);
+        scene.Move(0, 0f, scene.BandMiddle(3));
+        float swept = Bend(scene.Strings[3]);
+        Assert.True(pressed > 0f && pressed < swept * 0.8f, $"press {pressed}, sweep {swept}");
     }
 
     [Fact]
@@ -59,7 +71,6 @@ public sealed class ChordModeTouchScriptTests : IDisposable
     {
         scene.Press(0, 0f, scene.BandMiddle(2));
         Assert.Equal(new[] { 2 }, scene.PlayedStrings);
-        Assert.Equal(0.66f, scene.Strings[2].PluckStrength);
         scene.Move(0, 1f, scene.BandMiddle(2));
         Assert.Single(scene.Played);
         scene.Release(0, 1f, scene.BandMiddle(2));

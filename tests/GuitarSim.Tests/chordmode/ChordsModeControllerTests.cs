@@ -2,7 +2,7 @@ using GuitarSim.ChordMode;
 using GuitarSim.Core;
 using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Rendering;
-using GuitarSim.StandIns;
+using GuitarSim.Guitar;
 using GuitarSim.Tests.Support;
 
 namespace GuitarSim.Tests.ChordMode;
@@ -84,7 +84,7 @@ public sealed class ChordsModeControllerTests : IDisposable
         scene.Controller.PlayString(0, true);
         scene.Controller.PlayString(1, true);
         Assert.Equal(2, Labels());
-        Assert.Equal("B3", scene.Controller.SpawnedFretNameInfo!.GetComponent<TextMesh>()!.text); // string 1 open
+        Assert.Equal("B3", scene.Controller.SpawnedFretNameInfo!.GetComponent<FretNameInfo>()!.Text); // string 1 open
     }
 
     [Fact]
@@ -99,14 +99,14 @@ public sealed class ChordsModeControllerTests : IDisposable
         {
             scene.Host.Step(1, 0.01f);
             for (; seen < scene.Played.Count; seen++) times.Add((scene.Played[seen].stringIndex, Time.timeAsDouble));
-            if (Time.timeAsDouble < 0.1 + 0.0005 + FirstFrame) Assert.All(scene.Strings, s => Assert.False(s.isSuppress));
+            if (Time.timeAsDouble < 0.1 + 0.0005 + FirstFrame) Assert.All(scene.Strings, s => Assert.False(s.IsSuppress));
         }
         Assert.Equal(new[] { 1, 2, 3, 4, 5 }, times.Select(t => t.Item1));
         for (int i = 0; i < times.Count; i++) Assert.Equal(FirstFrame + 0.02 * (i + 1), times[i].Item2, 3);
-        Assert.All(scene.Strings, s => Assert.True(s.isSuppress));
+        Assert.All(scene.Strings, s => Assert.True(s.IsSuppress));
 
         scene.Controller.SuppressStrings(false);
-        Assert.All(scene.Strings, s => Assert.False(s.isSuppress));
+        Assert.All(scene.Strings, s => Assert.False(s.IsSuppress));
     }
 
     // The scene was set up over one frame of the default step.

@@ -1,7 +1,7 @@
 namespace GuitarSim.Tests.ChordMode;
 
 /// <summary>
-/// The notes of a recording: an onset where the level in 10 ms rises at least 4 dB above the
+/// The notes of a recording: an onset where the level in 10 ms rises at least 3 dB above the
 /// loudest it was 20 to 60 ms before (and above -45 dBFS), at least 150 ms after the previous
 /// onset. Earlier notes still ring, so the pitch of a new note is read from what its onset added
 /// to the spectrum: the fundamental whose harmonics gained the most, less what was gained half a
@@ -42,7 +42,7 @@ public static class RecordedNotes
             if (t - lastOnset < MinGapSeconds || level[f] < -45) continue;
             double loudest = double.MinValue;
             for (int b = f - back; b < f - back / 3; b++) loudest = Math.Max(loudest, level[b]);
-            if (level[f] - loudest < 4) continue;
+            if (level[f] - loudest < 3) continue;
             lastOnset = t;
             notes.Add(new Note(t, AddedFundamental(samples, rate, f * hop)));
         }

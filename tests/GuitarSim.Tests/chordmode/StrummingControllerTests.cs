@@ -70,7 +70,7 @@ public sealed class StrummingControllerTests : IDisposable
         foreach (var s in scene.Strings) s.Suppress(true);
         scene.Strumming.ButtonReleased();
         Assert.False(scene.Strumming.IsPlaying);
-        Assert.All(scene.Strings, s => Assert.False(s.isSuppress));
+        Assert.All(scene.Strings, s => Assert.False(s.IsSuppress));
         Assert.Empty(FrameAt(0.5));
         Assert.Empty(FrameAt(5));
     }
@@ -123,9 +123,9 @@ public sealed class StrummingControllerTests : IDisposable
         scene.Strumming.ButtonClick(StrummingController.Strumming4Button);
         scene.Host.StepSeconds(0.2f);
         Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, scene.PlayedStrings);
-        Assert.All(scene.Strings, s => Assert.True(s.isSuppress));
+        Assert.All(scene.Strings, s => Assert.True(s.IsSuppress));
         scene.Strumming.ButtonReleased();
-        Assert.All(scene.Strings, s => Assert.False(s.isSuppress));
+        Assert.All(scene.Strings, s => Assert.False(s.IsSuppress));
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public sealed class GameManagerTests : IDisposable
         var h = new HeadlessHost(store);
         GuitarSimApp.Register(h.Runtime);
         foreach (var name in Enum.GetNames<Scenes>())
-            if (!SceneManager.IsRegistered(name)) SceneManager.Register(name, _ => new GameObject(name + "Root"));
+            if (name != GuitarSimApp.FirstScene) SceneManager.Register(name, _ => new GameObject(name + "Root"));
         return h;
     }
 
@@ -180,7 +180,7 @@ public sealed class GameManagerSceneFlowTests : IDisposable
     {
         GuitarSimApp.Register(host.Runtime);
         foreach (var name in Enum.GetNames<Scenes>())
-            if (!SceneManager.IsRegistered(name)) SceneManager.Register(name, _ => new GameObject(name + "Root"));
+            if (name != GuitarSimApp.FirstScene) SceneManager.Register(name, _ => new GameObject(name + "Root"));
     }
 
     public void Dispose() => host.Dispose();
