@@ -36,6 +36,7 @@ public sealed class ChordModeKeyboard : Component
     ChordsModeController? controller;
     StrummingController? strumming;
     int heldStrummingKey = -1;
+    UIStrummingButton[]? strummingButtons;
 
     /// <summary>The key that presses chord button <paramref name="index"/>, as shown on the button.</summary>
     public static string KeyName(int index) => index switch
@@ -64,10 +65,24 @@ public sealed class ChordModeKeyboard : Component
             if (Input.GetKeyDown(StrummingKeys[k]))
             {
                 heldStrummingKey = k;
+                ShowHeld(k, true);
                 strumming?.ButtonClick(StrummingNames[k]);
             }
-            else if (Input.GetKeyUp(StrummingKeys[k])) strumming?.ButtonReleased();
+            else if (Input.GetKeyUp(StrummingKeys[k]))
+            {
+                ShowHeld(k, false);
+                strumming?.ButtonReleased();
+            }
         }
+    }
+
+    // The strumming button of a held key looks pressed, as under a finger.
+    void ShowHeld(int k, bool held)
+    {
+        strummingButtons ??= FindObjectsOfType<UIStrummingButton>(true).ToArray();
+        foreach (var b in strummingButtons)
+            if (Alive(b) && b.name == StrummingNames[k] && b.state != UI.UIBaseButton.BUTTON_STATE.DISABLE)
+                b.state = held ? UI.UIBaseButton.BUTTON_STATE.ENABLE : UI.UIBaseButton.BUTTON_STATE.NORMAL;
     }
 
     /// <summary>Presses chord button <paramref name="index"/> as a finger would.</summary>

@@ -52,8 +52,11 @@ public sealed class ChordModeKeyboardTests : IDisposable
         scene.Host.Step();
         Assert.True(scene.Strumming.IsPlaying);
         Assert.NotEmpty(scene.Played);
+        var button = GuitarSim.Engine.Core.GameObject.Find(StrummingController.Strumming1Button)!.GetComponent<UIStrummingButton>()!;
+        Assert.Equal(BUTTON_STATE.ENABLE, button.state);
         scene.Host.Key(KeyCode.Q, false);
         scene.Host.Step();
         Assert.False(scene.Strumming.IsPlaying);
+        Assert.Equal(BUTTON_STATE.NORMAL, button.state);
     }
 }
