@@ -88,7 +88,6 @@ public sealed class GuitarSimGame : Game
         touches = new EngineTouchSink(TouchInput.Current!);
         GuitarSimApp.Register(runtime);
         RenderTestScene.Register();
-        StringsTestScene.Register();
         if (options.Scene == null) GuitarSimApp.Start(runtime);
         else runtime.LoadSceneNow(options.Scene);
         Log.Info($"Window {Width}x{Height}, data in {dataDir}");
