@@ -90,7 +90,6 @@ public sealed class GuitarSimGame : Game
         touches = new EngineTouchSink(TouchInput.Current!);
         GuitarSimApp.Register(runtime);
         RenderTestScene.Register();
-        StringsTestScene.Register();
         GuitarSim.Desktop.Audio.AudioPressTestScene.Register();
         if (options.Scene == null) GuitarSimApp.Start(runtime);
         else runtime.LoadSceneNow(options.Scene);
