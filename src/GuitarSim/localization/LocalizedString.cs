@@ -27,9 +27,10 @@ public sealed class LocalizedString
         }
     }
 
+    /// <summary>Resolves the text now: the loaded language's text of the id, else the default.</summary>
     public void Load()
     {
-        text = defaultString;
+        text = (string.IsNullOrEmpty(resourceId) ? null : LocalizationManager.Instance.GetStringFromResources(resourceId)) ?? defaultString;
         loaded = true;
     }
 }
