@@ -38,6 +38,10 @@ var known = new Dictionary<string, string>
     ["F#7"] = "2 4 2 3 2 2", ["F#m7"] = "2 4 2 2 2 2",
     ["G#"] = "4 6 6 5 4 4", ["G#7"] = "4 6 4 5 4 4", ["G#m7"] = "4 6 4 4 4 4",
     ["A#7"] = "X 1 3 1 3 1", ["Dadd9"] = "X 5 2 2 3 2", ["Fdim"] = "1 2 3 1 X X", ["D#add9"] = "X 6 3 3 4 3", ["G#m7b5"] = "4 2 4 4 3 2", ["Bm7"] = "X 2 4 2 3 2",
+    // E-form barres rather than open shapes moved up a fret, which would need a finger three frets
+    // above the barre on the string next to it, or four separate fingers on the first fret.
+    ["F9"] = "1 3 1 2 1 3", ["G#9"] = "4 6 4 5 4 6", ["G#sus4"] = "4 6 6 6 4 4", ["G#7sus4"] = "4 6 4 6 4 4",
+    ["G#sus2"] = "X X 6 8 9 6", ["G#add9"] = "X X 6 5 4 6",
 };
 
 var xml = new StringBuilder();

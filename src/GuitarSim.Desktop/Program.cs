@@ -1,3 +1,4 @@
+using GuitarSim.Desktop.Audio;
 using GuitarSim.Desktop.Hosting;
 using GuitarSim.Engine.Logging;
 
@@ -8,6 +9,9 @@ if (options.ShowHelp)
     Console.Out.WriteLine(HostOptions.Usage);
     return 0;
 }
+// OpenAL's device settings must be in place before anything opens audio.
+DesktopAudio.Prepare(options.Audio);
+if (options.Audio.SelfTest) return AudioSelfTest.Run(options.Audio);
 try
 {
     using var game = new GuitarSimGame(options);

@@ -34,6 +34,7 @@ public sealed class GuitarSimGame : Game
     SceneRenderer renderer = null!;
     FontSystem? fonts;
     Runtime runtime = null!;
+    GuitarSim.Desktop.Audio.DesktopAudio? audio;
     IPreferenceStore preferences = null!;
     int frame;
     bool applyingSize;
@@ -84,10 +85,12 @@ public sealed class GuitarSimGame : Game
         var dataDir = DataDirectory.Resolve(options.DataDirectory);
         preferences = new FilePreferenceStore(dataDir);
         runtime = new Runtime(preferences, new ResourceLoader(ResourceLoader.DefaultContentRoot));
+        audio = GuitarSim.Desktop.Audio.DesktopAudio.Start(runtime, options.Audio);
         input = new DesktopInput(TouchInput.Install(runtime), GuitarSim.Engine.Input.KeyboardInput.Install(runtime));
         touches = new EngineTouchSink(TouchInput.Current!);
         GuitarSimApp.Register(runtime);
         RenderTestScene.Register();
+        GuitarSim.Desktop.Audio.AudioPressTestScene.Register();
         if (options.Scene == null) GuitarSimApp.Start(runtime);
         else runtime.LoadSceneNow(options.Scene);
         Log.Info($"Window {Width}x{Height}, data in {dataDir}");
@@ -170,7 +173,12 @@ public sealed class GuitarSimGame : Game
 
     protected override void Dispose(bool disposing)
     {
-        if (disposing) renderer?.Dispose();
+        if (disposing)
+        {
+            renderer?.Dispose();
+            audio?.Dispose();
+            audio = null;
+        }
         base.Dispose(disposing);
     }
 

@@ -26,6 +26,9 @@ public sealed class HostOptions
     public int Height { get; private set; } = DefaultHeight;
     public bool ShowHelp { get; private set; }
 
+    /// <summary>The sound options (recording, play log, device settings).</summary>
+    public Audio.DesktopAudioOptions Audio { get; private set; } = null!;
+
     public const string Usage = """
         GuitarSim [options]
           --quit-after-frames N        quit after N frames
@@ -39,12 +42,12 @@ public sealed class HostOptions
           --fixed-delta SECONDS        advance the clock by a fixed step each frame
           --vsync                      wait for the display's refresh
           --help                       show this text
-        """;
+        """ + "\n" + GuitarSim.Desktop.Audio.DesktopAudioOptions.Usage;
 
     /// <summary>Parses the arguments; unknown or malformed options are logged and ignored.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
     {
-        var o = new HostOptions();
+        var o = new HostOptions { Audio = GuitarSim.Desktop.Audio.DesktopAudioOptions.Parse(args) };
         ScreenshotRequest? open = null;
         for (int i = 0; i < args.Count; i++)
         {
@@ -107,6 +110,12 @@ public sealed class HostOptions
                     o.ShowHelp = true;
                     break;
                 default:
+                    if (GuitarSim.Desktop.Audio.DesktopAudioOptions.Options.TryGetValue(a, out var takesValue))
+                    {
+                        if (takesValue) i++;
+                        else if (a == "--audio-selftest" && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) i++;
+                        break;
+                    }
                     Log.Warning($"Unknown option '{a}' ignored");
                     break;
             }

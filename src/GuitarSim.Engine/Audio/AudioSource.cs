@@ -210,6 +210,7 @@ public sealed class AudioSource : Component
         state = State.Playing;
         Send(new AudioCommand { Kind = CommandKind.Play, Generation = generation, Clip = clipField, Position = startFrames, Frame = frame });
         startFrames = 0;
+        system!.RaisePlayStarted(this);
     }
 
     bool CanPlay()

@@ -36,6 +36,11 @@ public sealed class AudioSystem : IFrameSystem
     public AudioRenderer Renderer { get; }
     public IAudioOutput Output { get; }
 
+    /// <summary>Raised on the main thread each time a source starts a play (for latency probes and meters).</summary>
+    public event Action<AudioSource>? PlayStarted;
+
+    internal void RaisePlayStarted(AudioSource source) => PlayStarted?.Invoke(source);
+
     /// <summary>Seconds of audio handed to the output so far.</summary>
     public double DspTime => Renderer.FramesRendered / (double)AudioSettings.outputSampleRate;
 

@@ -34,6 +34,13 @@ public sealed class AnimateASVolume : Component
         float t = 0f;
         while (true)
         {
+            // A source destroyed under the fade ends it short of its target: no callback.
+            if (!Alive(source))
+            {
+                IsAnimate = false;
+                fade = null;
+                yield break;
+            }
             if (t > 1f)
             {
                 source.volume = targetVolume;

@@ -70,7 +70,7 @@ public sealed partial class AudioManager
     {
         if (audioMixer == null)
         {
-            Log.Warning("Exposed parameter was not found or snapshots are currently being edited.");
+            Log.Warning("No audio mixer to move to the snapshots");
             return;
         }
         var resolved = new AudioMixerSnapshot[snapshots.Length];

@@ -24,13 +24,13 @@ public sealed partial class AudioManager
 
     /// <summary>Plays a clip on a source from <paramref name="startTime"/> seconds in; a playing source restarts.</summary>
     public void Play(SoundNames soundName, AudioSourceNames audioSourceName, float startTime, float volume)
-        => Start(soundName, audioSourceName, startTime, volume, loop: false);
+        => StartClip(soundName, audioSourceName, startTime, volume, loop: false);
 
     /// <summary>As <see cref="Play"/>, looping; the source keeps looping for later plays.</summary>
     public void PlayLoop(SoundNames soundName, AudioSourceNames audioSourceName, float startTime, float volume)
-        => Start(soundName, audioSourceName, startTime, volume, loop: true);
+        => StartClip(soundName, audioSourceName, startTime, volume, loop: true);
 
-    void Start(SoundNames soundName, AudioSourceNames audioSourceName, float startTime, float volume, bool loop)
+    void StartClip(SoundNames soundName, AudioSourceNames audioSourceName, float startTime, float volume, bool loop)
     {
         var source = GetAudioSource(audioSourceName);
         if (source == null || !TryClip(soundName, out var clip)) return;

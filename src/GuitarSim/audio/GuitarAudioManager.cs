@@ -137,7 +137,8 @@ public sealed class GuitarAudioManager : Component
     /// <summary>Plays the note of that string and fret on the string's next voice.</summary>
     public void Play(FretTouchResult fretTouchResult)
     {
-        StartNote(fretTouchResult, 0f, 1f);
+        // A touch refused for its string is no played note, so it is not counted either.
+        if (!StartNote(fretTouchResult, 0f, 1f)) return;
         PublisherServices.LogEvent("guitar_played");
         var manager = GameManager.ExistingInstance;
         if (manager != null && manager.CurrentScene == Scenes.ChordModeScene && manager.ChordsManager?.ActiveChord != null)
@@ -148,17 +149,19 @@ public sealed class GuitarAudioManager : Component
     public void PlayFretsSlide(FretTouchResult fretTouchResult, float volume)
         => StartNote(fretTouchResult, GuitarSounds.slideStartDelay, volume);
 
-    void StartNote(FretTouchResult r, float startTime, float volume)
+    /// <summary>Fades the string's voice, moves to its next one and starts the note there; false for a string that does not exist.</summary>
+    bool StartNote(FretTouchResult r, float startTime, float volume)
     {
         int s = r.StringIndex;
         if (s < 0 || s >= GuitarSounds.StringsCount)
         {
             Log.Warning("No guitar string " + s + " to play (" + r + ")");
-            return;
+            return false;
         }
         stringCoroutineArray[CurrentVoice(s)].Mute(MuteSpeedOnPlay);
         flipArray[s] = (flipArray[s] + 1) % VoicesPerString;
         Service.Play(GuitarSounds.GetFretSoundName(r), stringAudioSources[CurrentVoice(s)], startTime, volume);
+        return true;
     }
 
     /// <summary>Fades out the string's current voice.</summary>

@@ -34,7 +34,11 @@ public sealed class StringCoroutine : Component
     protected override void Update()
     {
         if (!fading || Time.frameCount < firstFrame) return;
-        if (!Alive(source)) source = (audioManager ??= AudioManager.Instance).GetAudioSource(stringAudioSource);
+        if (!Alive(source))
+        {
+            if (!Alive(audioManager)) audioManager = AudioManager.Instance;
+            source = audioManager!.GetAudioSource(stringAudioSource);
+        }
         if (source == null || source.volume <= 0f)
         {
             fading = false;

@@ -43,11 +43,18 @@ public sealed class Strumming
         var values = new double[ROW_LENGTH];
         for (int i = 0; i < ROW_LENGTH; i++)
         {
-            if (double.TryParse(parts[i], NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.CurrentCulture, out var v))
+            if (TryReadNumber(parts[i], out var v))
                 values[i] = v;
             else
                 Log.Error("Error in parsing xmlData (stringTiming)");
         }
         return values;
     }
+
+    // The device's number format first. Some formats (Arabic, Persian) only accept their own minus
+    // sign, so the plain "-2" of a strumming noise would not read and the noise would become a stroke
+    // of string 0; a part the device format refuses is tried once more in the plain format.
+    static bool TryReadNumber(string part, out double value) =>
+        double.TryParse(part, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.CurrentCulture, out value)
+        || double.TryParse(part, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
 }

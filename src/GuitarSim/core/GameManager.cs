@@ -264,7 +264,7 @@ public sealed class GameManager : Component
     void OnLevelFinishedLoading(Scene scene)
     {
         LoadingScreen?.Hide();
-        if (scene.name == ChordModeSceneName) StartCoroutine(ShowBannerLater());
+        if (SceneManager.GetActiveScene().name == ChordModeSceneName) StartCoroutine(ShowBannerLater());
         else AdsHandler.HideBanner();
         if (pendingModeSwitchHappyMoment && scene.name is SoloModeSceneName or ChordModeSceneName)
         {

@@ -13,6 +13,7 @@ public static class SceneCatalog
         CoreTemplates.Register(runtime);
         AudioTemplates.Register(runtime);
         GuitarTemplates.Register(runtime);
+        ChordMode.ChordModeSceneBuilder.Register(runtime);
         SceneManager.Register(GuitarSimApp.FirstScene, _ => new GameObject("LaunchHandOver").AddComponent<LaunchHandOver>());
     }
 }

@@ -63,7 +63,12 @@ public class Settings
     public void SetValue(SettingsValuesNames slot, bool value) => Write(slot, value ? "true" : "false");
     public void SetValue(SettingsValuesNames slot, string? value) => Write(slot, value);
     public void SetValue(SettingsValuesNames slot, int value) => Write(slot, value.ToString(CultureInfo.CurrentCulture));
-    public void SetValue(SettingsValuesNames slot, float value) => Write(slot, value.ToString(CultureInfo.CurrentCulture));
+    public void SetValue(SettingsValuesNames slot, float value) => Write(slot, FloatText(value));
+
+    // General format with at most seven significant digits, in the current culture; zero (also a
+    // negative zero from a slider at its end) is written "0".
+    static string FloatText(float value) =>
+        value == 0f ? "0" : value.ToString("G7", CultureInfo.CurrentCulture);
 
     void Write(SettingsValuesNames slot, string? text)
     {

@@ -5,23 +5,27 @@ namespace GuitarSim.Guitar;
 
 /// <summary>
 /// The short haptic tap that accompanies a played note. The vibration goes to the host's
-/// <see cref="Backend"/>; without one (a desktop with no rumble device) it does nothing. A failure is
-/// logged once per backend, not once per note, because notes come many times a second.
+/// <see cref="Backend"/>; when there is none or it fails, the platform's fixed short buzz
+/// (<see cref="DefaultVibration"/>) stands in, and without that too (a desktop with no rumble device)
+/// nothing happens. A failure is logged once per backend, not once per note, because notes come many
+/// times a second and the same line would push every other one out of the kept log.
 /// </summary>
 public static class DeviceVibration
 {
     public const int DefaultDurationMs = 80;
 
     static IVibrationBackend? backend;
+    static Action? defaultVibration;
     static bool failureLogged;
 
     static DeviceVibration() => StaticState.Register(() =>
     {
         backend = null;
+        defaultVibration = null;
         failureLogged = false;
     });
 
-    /// <summary>The device that vibrates; setting it (again) re-arms the failure warning.</summary>
+    /// <summary>The device that vibrates for a given time; setting it (again) re-arms the failure warning.</summary>
     public static IVibrationBackend? Backend
     {
         get => backend;
@@ -30,6 +34,13 @@ public static class DeviceVibration
             backend = value;
             failureLogged = false;
         }
+    }
+
+    /// <summary>The platform's own short vibration of fixed length, used when <see cref="Backend"/> is missing or fails.</summary>
+    public static Action? DefaultVibration
+    {
+        get => defaultVibration;
+        set => defaultVibration = value;
     }
 
     /// <summary>Vibrates for the default 80 ms.</summary>
@@ -43,11 +54,27 @@ public static class DeviceVibration
         if (device == null)
         {
             ReportFailure("no vibration device is connected");
+            PlayDefault();
             return;
         }
         try
         {
             device.Vibrate(duration);
+        }
+        catch (Exception e)
+        {
+            ReportFailure(e.Message);
+            PlayDefault();
+        }
+    }
+
+    static void PlayDefault()
+    {
+        var fallback = defaultVibration;
+        if (fallback == null) return;
+        try
+        {
+            fallback();
         }
         catch (Exception e)
         {

@@ -264,6 +264,47 @@ public sealed class GuitarAudioManagerTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(6)]
+    public void AStringThatDoesNotExistPlaysAndCountsNothing(int stringIndex)
+    {
+        var rotation = (int[])voices.flipArray.Clone();
+
+        voices.Play(new FretTouchResult(stringIndex, 3));
+        voices.PlayFretsSlide(new FretTouchResult(stringIndex, 3), 1f);
+        voices.StopString(stringIndex);
+        voices.SetPitch(stringIndex, 2f);
+        voices.ResetPitch(stringIndex);
+
+        Assert.Equal(rotation, voices.flipArray);
+        Assert.All(GuitarAudioManager.stringAudioSources, v => Assert.False(Voice(v).isPlaying, v.ToString()));
+        Assert.True(rig.Host.Logged(LogLevel.Warning, "No guitar string " + stringIndex));
+        Assert.False(rig.Host.Logged(LogLevel.Info, "usage event \"guitar_played\""));
+    }
+
+    [Fact]
+    public void EveryNameTheVoicesPlayHasItsClipInTheBank()
+    {
+        rig.Service.LoadAudioSourceGroup("Audio/Jingle", AudioSoundsGroupNames.JingleSoundGroup);
+        var effects = new[]
+        {
+            SoundNames.Drum1, SoundNames.Jingle_1, SoundNames.Jingle_2, SoundNames.Jingle_3, SoundNames.Jingle_4,
+            SoundNames.Strumming_1, SoundNames.Strumming_2, SoundNames.Strumming_3, SoundNames.Strumming_4,
+        };
+        void AllHeard(IEnumerable<SoundNames> names)
+        {
+            foreach (var name in names)
+                Assert.True(rig.Service.GetAudioClip(name)?.name == name.ToString(), $"no clip {name}");
+        }
+
+        AllHeard(GuitarSounds.fretSoundNames.Concat(GuitarSounds.slideSoundNames).Concat(effects));
+        voices.LoadGuitarSoundsPackage(GuitarSoundsPackage.FUZZ);
+        Assert.Equal(GuitarSoundsPackage.FUZZ, voices.ActiveSoundsPackage);
+        AllHeard(GuitarSounds.fretSoundNames);
+        Assert.False(rig.Host.Logged(LogLevel.Error, "Incorrect sound name: "));
+    }
+
     [Fact]
     public void ANoteNotLoadedStillRotatesTheVoice()
     {
@@ -282,7 +323,7 @@ public sealed class GuitarVoiceAllocationTests : IDisposable
     public void Dispose() => rig.Dispose();
 
     [Fact]
-    public void SlideNotesBendsFadesAndDampingAllocateNothing()
+    public void NotesSlidesBendsFadesAndDampingAllocateNothing()
     {
         var voices = GameManager.Instance!.GuitarAudioManager;
         GuitarAudioManager.LoadSounds();
@@ -293,11 +334,19 @@ public sealed class GuitarVoiceAllocationTests : IDisposable
         {
             touch.StringIndex = i % 6;
             touch.FretIndex = i % 25;
+            voices.Play(touch);
             voices.PlayFretsSlide(touch, 1f);
             voices.SetPitch(i % 6, 0.5f);
             voices.PlayFretsSlide(touch, 0.6f);
-            rig.Service.AudioMixerSetParameter(AudioMixerParameters.String0Volume + i % 6, -3f);
+            voices.ResetPitch(i % 6);
+            var parameter = AudioMixerParameters.String0Volume + i % 6;
+            rig.Service.AudioMixerGetParameterValue(parameter, out float db);
+            rig.Service.AudioMixerSetParameter(parameter, db - 0.1f);
+            voices.PlayStringSlide(i);
+            if (i % 25 == 0) voices.PlayChordButtonSlide();
             voices.StopString(i % 6);
+            // The fades run in the frame steps.
+            if (i % 10 == 0) rig.Host.Step();
         }
         // Warm up past the first compilations, and step so that the mixer takes the queued changes.
         for (int pass = 0; pass < 3; pass++)

@@ -163,6 +163,32 @@ public sealed class StrummingModelTests : IDisposable
         for (int k = 0; k < StrummingModel.PATTERNS_COUNT; k++) Assert.Empty(model.GetStrummingPattern(k));
     }
 
+    // The shipped rows are plain numbers with "-" signs; a device format that writes its minus sign
+    // otherwise must not turn the muted strokes (-2) into strokes of string 0.
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("de-DE")]
+    [InlineData("sv-SE")]
+    [InlineData("ar-SA")]
+    [InlineData("fa-IR")]
+    public void TheShippedPatternsReadAlikeUnderEveryDeviceFormat(string culture)
+    {
+        var saved = System.Globalization.CultureInfo.CurrentCulture;
+        try
+        {
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(culture);
+            using var host = new HeadlessHost();
+            var model = new StrummingModel();
+            Assert.DoesNotContain(host.LogLines, l => l.Level == LogLevel.Error);
+            Assert.Contains(model.GetStrummingPattern(1), s => s[2] == -2);
+            Assert.Equal(new double[] { 1, 1, 40, 960, 0, 3 }, model.StrummingSource[0].StringTiming[2]);
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = saved;
+        }
+    }
+
     [Fact]
     public void TheShippedPatternsFillSixSlotsOfTwoMeasures()
     {

@@ -93,11 +93,13 @@ public sealed class GameManagerTests : IDisposable
     {
         Manager.LoadScene(Scenes.ChordModeScene, false);
         host.Step();
+        var root = SceneManager.GetActiveScene().RootObjects[0];
         int flushes = store.FlushCount;
         Manager.LoadScene(Scenes.ChordModeScene, true);
         host.Step();
         Assert.Equal(flushes, store.FlushCount);
-        Assert.NotNull(GameObject.Find("ChordModeSceneRoot"));
+        Assert.Equal("ChordModeScene", SceneManager.GetActiveScene().name);
+        Assert.False(root.IsDestroyed); // not loaded a second time
     }
 
     [Fact]

@@ -97,6 +97,25 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal("0", s.GetStringValue(SettingsValuesNames.GuitarVolume));
     }
 
+    // The stored text is the general format with at most seven significant digits, as the device
+    // shows the number; a longer shortest-round-trip text would differ from what other installs read.
+    [Theory]
+    [InlineData(1f / 3f, "en-US", "0.3333333")]
+    [InlineData(-2f / 3f, "de-DE", "-0,6666667")]
+    [InlineData(-12.345678f, "en-US", "-12.34568")]
+    [InlineData(0.1f, "en-US", "0.1")]
+    [InlineData(-0f, "en-US", "0")]
+    [InlineData(123456789f, "en-US", "1.234568E+08")]
+    public void FloatIsWrittenWithAtMostSevenSignificantDigits(float value, string culture, string text)
+    {
+        CultureInfo.CurrentCulture = new CultureInfo(culture);
+        var s = new Settings();
+        s.ResetSettings();
+        s.SetValue(SettingsValuesNames.MasterVolume, value);
+        Assert.Equal(text, s.GetStringValue(SettingsValuesNames.MasterVolume));
+        Assert.Equal(float.Parse(text, CultureInfo.CurrentCulture), s.GetFloatValue(SettingsValuesNames.MasterVolume));
+    }
+
     [Fact]
     public void EverySetterRaisesOnceEvenWithoutAChange()
     {

@@ -63,4 +63,31 @@ public sealed class DeviceVibrationTests : IDisposable
         Assert.Equal(1, Warnings());
         Assert.True(host.Logged(LogLevel.Warning, "Device vibration failed. pad unplugged"));
     }
+
+    [Theory]
+    [InlineData("none", 3, 0)]
+    [InlineData("failing", 3, 0)]
+    [InlineData("working", 0, 3)]
+    public void ThePlatformBuzzStandsInOnlyWhenTheDeviceIsMissingOrFails(string device, int buzzes, int taps)
+    {
+        var rumble = new FakeRumble { Failure = device == "failing" ? new InvalidOperationException("pad unplugged") : null };
+        if (device != "none") DeviceVibration.Backend = rumble;
+        int buzzed = 0;
+        DeviceVibration.DefaultVibration = () => buzzed++;
+
+        for (int i = 0; i < 3; i++) DeviceVibration.Play(150);
+
+        Assert.Equal(buzzes, buzzed);
+        Assert.Equal(taps, rumble.Durations.Count);
+        Assert.Equal(buzzes > 0 ? 1 : 0, Warnings());
+    }
+
+    [Fact]
+    public void AFailingPlatformBuzzNeverReachesTheCaller()
+    {
+        DeviceVibration.DefaultVibration = () => throw new InvalidOperationException("no motor");
+        DeviceVibration.Play();
+        DeviceVibration.Play();
+        Assert.Equal(1, Warnings());
+    }
 }

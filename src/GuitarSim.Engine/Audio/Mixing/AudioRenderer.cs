@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using GuitarSim.Engine.Audio.Output;
 
 namespace GuitarSim.Engine.Audio.Mixing;
 
@@ -33,6 +34,7 @@ public sealed class AudioRenderer
     bool listenerPaused;
     Ramp listenerPause = new(1f);
     Ramp master = new(1f);
+    IAudioTap? tap;
 
     internal AudioRenderer(CommandRing ring, SourceFeedback[] feedback)
     {
@@ -47,6 +49,13 @@ public sealed class AudioRenderer
 
     /// <summary>Frames rendered so far; safe to read from any thread.</summary>
     public long FramesRendered => Volatile.Read(ref publishedFrames);
+
+    /// <summary>Gets every rendered block after it is mixed; set from any thread.</summary>
+    public IAudioTap? Tap
+    {
+        get => Volatile.Read(ref tap);
+        set => Volatile.Write(ref tap, value);
+    }
 
     /// <summary>Plays that could not start because every voice was busy.</summary>
     public int DroppedVoices => Volatile.Read(ref droppedVoices);
@@ -78,6 +87,7 @@ public sealed class AudioRenderer
         if ((interleaved.Length & 1) != 0) interleaved[^1] = 0f;
         PublishPositions();
         Volatile.Write(ref publishedFrames, frame);
+        Volatile.Read(ref tap)?.Write(interleaved[..(total * 2)]);
     }
 
     void RenderBlock(Span<float> output, int n)

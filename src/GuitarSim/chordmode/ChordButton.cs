@@ -1,0 +1,37 @@
+using GuitarSim.Engine.Rendering;
+using GuitarSim.UI;
+
+namespace GuitarSim.ChordMode;
+
+/// <summary>A chord button: a toggle labelled with its chord's name ("Am").</summary>
+public sealed class ChordButton : UIButtonState
+{
+    public int id;
+    Chord? currentChord;
+    public TextMesh? text;
+    public ChordButtonsColumn? chordsPanel;
+
+    public Chord? Chord
+    {
+        get => currentChord;
+        set
+        {
+            currentChord = value;
+            text ??= GetComponentInChildren<TextMesh>(true);
+            if (text != null) text.text = value == null ? "" : value.Keynote + value.Name;
+        }
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        text ??= GetComponentInChildren<TextMesh>(true);
+        chordsPanel ??= GetComponentInParent<ChordButtonsColumn>();
+    }
+
+    protected override void ButtonClick()
+    {
+        base.ButtonClick();
+        chordsPanel?.ButtonClickAction(this);
+    }
+}

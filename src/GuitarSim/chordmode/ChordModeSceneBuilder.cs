@@ -1,0 +1,208 @@
+using System.Numerics;
+using GuitarSim.Core;
+using GuitarSim.Engine.Animation;
+using GuitarSim.Engine.Core;
+using GuitarSim.Guitar;
+using GuitarSim.Engine.Input;
+using GuitarSim.Engine.Physics;
+using GuitarSim.Engine.Rendering;
+using GuitarSim.UI;
+
+namespace GuitarSim.ChordMode;
+
+/// <summary>
+/// Builds the chord-mode screen: a wooden background, the six strings across their touch area,
+/// the column of chord buttons on the left and the strumming menu on the right, the camera with
+/// the chord-mode and strumming players, and the screen manager.
+/// </summary>
+public static class ChordModeSceneBuilder
+{
+    public const string SceneName = nameof(Scenes.ChordModeScene);
+    public const int StringsCount = 6;
+    public const float StringsTopY = 1.4f;
+    public const float StringSpacing = 1.45f;
+    public const float StringsStartX = -5.4f;
+    public const float StringsEndX = 8.2f;
+    public static readonly Vector3 CameraPosition = new(0f, -2f, -100f);
+    public const float CameraSize = 6f;
+    const float MenuStep = 1.5f;
+
+    public const float BackgroundWidth = 20.48f;
+    public const float BackgroundHeight = 15.36f;
+
+    public static void Register(Runtime runtime) => SceneManager.Register(SceneName, _ => Build());
+
+    /// <summary>Creates the screen's objects in the scene being built.</summary>
+    public static void Build()
+    {
+        BuildBackground();
+        var guitar = new GameObject("GuitarModel").AddComponent<GuitarModel>();
+        GuitarTemplates.AssignTo(guitar, Runtime.Current);
+        BuildStrings();
+        BuildCamera();
+        var manager = new GameObject("ChordModeGUIManager");
+        manager.AddComponent<ChordModeGUIManager>();
+        manager.AddComponent<UIEscapeAction>();
+        manager.AddComponent<ChordModeKeyboard>();
+        BuildChordButtons();
+        BuildStrummingMenu();
+    }
+
+    static void BuildBackground()
+    {
+        var bg = new GameObject("Background");
+        bg.transform.position = new Vector3(0f, -2f, 20f);
+        var wood = bg.AddComponent<SpriteRenderer>();
+        wood.sprite = ChordModeArt.Background(BackgroundWidth * 1.3f, BackgroundHeight);
+        wood.sortingOrder = -20;
+
+        var board = new GameObject("Soundboard");
+        float top = StringsTopY + StringSpacing * 0.7f;
+        float bottom = StringsTopY - StringSpacing * (StringsCount - 1) - StringSpacing * 0.7f;
+        board.transform.position = new Vector3((StringsStartX + StringsEndX) * 0.5f - 0.2f, (top + bottom) * 0.5f, 10f);
+        var face = board.AddComponent<SpriteRenderer>();
+        face.sprite = ChordModeArt.Soundboard(StringsEndX - StringsStartX + 1.2f, top - bottom);
+        face.sortingOrder = -10;
+
+        foreach (var (name, x) in new[] { ("Nut", StringsStartX), ("Saddle", StringsEndX) })
+        {
+            var bar = new GameObject(name);
+            bar.transform.position = new Vector3(x, (top + bottom) * 0.5f, 5f);
+            var sr = bar.AddComponent<SpriteRenderer>();
+            sr.sprite = ChordModeArt.Saddle(0.3f, top - bottom - 0.5f);
+            sr.sortingOrder = 3;
+        }
+    }
+
+    static void BuildStrings()
+    {
+        var area = new GameObject("StringsTouchArea");
+        area.AddComponent<BoxCollider2D>();
+        area.AddComponent<PressGesture>();
+        area.AddComponent<PanGesture>();
+        for (int i = 0; i < StringsCount; i++)
+        {
+            float y = StringsTopY - StringSpacing * i;
+            var gs = StringLook.Create(area.transform, i, new Vector3(StringsStartX, y, 0f), new Vector3(StringsEndX, y, 0f));
+            // The stroke points of the player take their height from the string's own placement.
+            gs.transform.localPosition = new Vector3(0f, y, 0f);
+        }
+        area.AddComponent<ChordModeTouchScript>();
+    }
+
+    static void BuildCamera()
+    {
+        var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        cam.transform.position = CameraPosition;
+        var camera = cam.AddComponent<Camera>();
+        camera.orthographicSize = CameraSize;
+        camera.backgroundColor = Color.FromBytes(20, 12, 8);
+        cam.AddComponent<ChordModeCamera>();
+        cam.AddComponent<ChordsModeController>();
+        cam.AddComponent<StrummingController>();
+    }
+
+    static void BuildChordButtons()
+    {
+        var panel = new GameObject("ChordsPanel");
+        panel.transform.position = new Vector3(-10.3f, -2.2f, -1f);
+        var size = new Vector2(1.85f, 1.55f);
+        var face = ChordModeArt.Key("ChordButton", size.X, size.Y, ChordModeArt.ChordFace, Color.FromBytes(150, 100, 44));
+        var faceOn = ChordModeArt.Key("ChordButtonOn", size.X, size.Y, ChordModeArt.ChordFaceOn, Color.FromBytes(160, 62, 10));
+        for (int i = 0; i < ChordButtonsColumn.MAX_CHORD_BUTTONS_COUNT; i++)
+        {
+            var go = new GameObject("ChordButton" + i, panel.transform);
+            go.transform.localPosition = new Vector3(i < 6 ? ChordButtonsColumn.firstLineXPosition : ChordButtonsColumn.secondLineXPosition,
+                (i % 6 - 2.5f) * ChordButtonsColumn.buttonsDistance, 0f);
+            var sr = go.AddComponent<SpriteRenderer>();
+            sr.sprite = face;
+            sr.sortingOrder = 10;
+            go.AddComponent<BoxCollider2D>().size = size;
+            go.AddComponent<PressGesture>();
+            go.AddComponent<ReleaseGesture>();
+            go.AddComponent<PanGesture>();
+            var button = go.AddComponent<ChordButton>();
+            button.defaultIcon = face;
+            button.enabledIcon = faceOn;
+            AddLabel(go.transform, "Label", "", new Vector3(0f, 0.02f, 0f), 0.72f, ChordModeArt.ChordText);
+            AddLabel(go.transform, "Key", ChordModeKeyboard.KeyName(i), new Vector3(-0.66f, 0.5f, 0f), 0.3f, Color.FromBytes(110, 70, 30));
+        }
+        panel.AddComponent<ChordButtonsColumn>();
+    }
+
+    static readonly string[] StrumLabels = { "STRUM", "STRUM 2", "PICK", "MUTE", "—" };
+    static readonly string[] StrumKeys = { "Q", "W", "E", "R", "T" };
+
+    static void BuildStrummingMenu()
+    {
+        var menu = new GameObject("StrummingMenu");
+        menu.transform.position = new Vector3(9.55f, 3.05f, -2f);
+        menu.AddComponent<StrummingMenuRelativeScale>();
+
+        var open = ChordModeArt.Round("StrummingMenuButton", 1.25f, Color.FromBytes(72, 72, 80), Color.FromBytes(30, 30, 34));
+        var menuButton = new GameObject("StrummingMenuButton", menu.transform);
+        menuButton.transform.localPosition = new Vector3(0f, 0f, -0.5f);
+        var msr = menuButton.AddComponent<SpriteRenderer>();
+        msr.sprite = open;
+        msr.sortingOrder = 22;
+        menuButton.AddComponent<BoxCollider2D>().size = new Vector2(1.25f, 1.25f);
+        menuButton.AddComponent<PressGesture>();
+        menuButton.AddComponent<ReleaseGesture>();
+        menuButton.AddComponent<PanGesture>();
+        var mb = menuButton.AddComponent<UIStrummingMenuButton>();
+        mb.defaultIcon = open;
+        AddLabel(menuButton.transform, "Label", "RHYTHM", Vector3.Zero, 0.26f, Color.White, 23);
+
+        var buttons = new GameObject(UIStrummingMenuButton.MenuButtonsName, menu.transform);
+        var back = new GameObject("Panel", buttons.transform);
+        back.transform.localPosition = new Vector3(0f, -MenuStep * 3f, 0.2f);
+        var backSr = back.AddComponent<SpriteRenderer>();
+        backSr.sprite = ChordModeArt.Panel(1.5f, MenuStep * 5f + 0.5f);
+        backSr.sortingOrder = 18;
+
+        var face = ChordModeArt.Round("StrummingButton", 1.25f, ChordModeArt.StrumFace, Color.FromBytes(18, 60, 72));
+        var faceOn = ChordModeArt.Round("StrummingButtonOn", 1.25f, ChordModeArt.StrumFaceOn, Color.FromBytes(30, 110, 130));
+        const float length = 0.25f;
+        var clip = new AnimationClip("StrummingMenuOpen");
+        // Time 0 shows the menu open; at the clip's end it is folded into its button.
+        clip.SetCurve("Panel", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(0f, -MenuStep * 3f, length, 0f));
+        clip.SetCurve("Panel", AnimatedProperty.LocalScaleY, AnimationCurve.Linear(0f, 1f, length, 0f));
+        clip.SetCurve("Panel", AnimatedProperty.Active, Shown(length));
+        for (int k = 0; k < 5; k++)
+        {
+            var name = "Strumming" + (k + 1) + "Button";
+            var go = new GameObject(name, buttons.transform);
+            go.transform.localPosition = new Vector3(0f, -MenuStep * (k + 1), -0.5f);
+            var sr = go.AddComponent<SpriteRenderer>();
+            sr.sprite = face;
+            sr.sortingOrder = 20;
+            go.AddComponent<BoxCollider2D>().size = new Vector2(1.25f, 1.25f);
+            go.AddComponent<PressGesture>();
+            go.AddComponent<ReleaseGesture>();
+            go.AddComponent<PanGesture>();
+            var b = go.AddComponent<UIStrummingButton>();
+            b.defaultIcon = face;
+            b.enabledIcon = faceOn;
+            AddLabel(go.transform, "Label", StrumLabels[k], new Vector3(0f, -0.02f, 0f), k == 1 ? 0.24f : 0.28f, Color.White, 21);
+            AddLabel(go.transform, "Key", StrumKeys[k], new Vector3(0f, 0.36f, 0f), 0.2f, Color.FromBytes(200, 236, 242), 21);
+            clip.SetCurve(name, AnimatedProperty.LocalPositionY, AnimationCurve.Linear(0f, -MenuStep * (k + 1), length, 0f));
+            clip.SetCurve(name, AnimatedProperty.Active, Shown(length));
+        }
+        var animation = buttons.AddComponent<Animation>();
+        animation.clip = clip;
+    }
+
+    // Shown for the whole clip but its very end.
+    static AnimationCurve Shown(float length) => new(new Keyframe(0f, 1f), new Keyframe(length * 0.97f, 1f), new Keyframe(length, 0f));
+
+    static void AddLabel(Transform parent, string name, string text, Vector3 at, float size, Color color, int order = 11)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.localPosition = at;
+        var label = go.AddComponent<TextMesh>();
+        label.text = text;
+        label.characterSize = size;
+        label.color = color;
+        label.sortingOrder = order;
+    }
+}

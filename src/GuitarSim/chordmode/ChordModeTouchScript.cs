@@ -1,0 +1,122 @@
+using System.Numerics;
+using GuitarSim.Engine.Core;
+using GuitarSim.Guitar;
+using GuitarSim.Engine.Input;
+using GuitarSim.Engine.Physics;
+using GuitarSim.Engine.Rendering;
+using GuitarSim.Core;
+
+namespace GuitarSim.ChordMode;
+
+/// <summary>
+/// The strings' touch area: maps a touch point to a string by horizontal bands (string 0 is the
+/// top band) and plays the string a press lands on and each new string a moving finger reaches.
+/// </summary>
+public sealed class ChordModeTouchScript : Component
+{
+    /// <summary>How far the collider reaches beyond the strings, so a finger sliding past them is still followed.</summary>
+    const float ColliderGrowth = 10f;
+
+    public ChordsModeController? controller;
+    public GuitarString[] strings = Array.Empty<GuitarString>();
+    public int stringsCount;
+    public BoxCollider2D? boxCollider2D;
+    public float stringsTouchAreaHeight;
+    public float boxColliderTopY;
+    public int currentStringTouched;
+
+    PressGesture? pressGesture;
+    PanGesture? panGesture;
+    bool listening;
+
+    protected override void Awake()
+    {
+        boxCollider2D = GetComponent<BoxCollider2D>();
+        pressGesture = GetComponent<PressGesture>();
+        panGesture = GetComponent<PanGesture>();
+        SetUpGeometry();
+    }
+
+    protected override void Start()
+    {
+        controller = Camera.main?.GetComponent<ChordsModeController>() ?? FindObjectOfType<ChordsModeController>();
+    }
+
+    protected override void OnEnable()
+    {
+        if (listening) return;
+        if (pressGesture != null) pressGesture.Pressed += OnPress;
+        if (panGesture != null) panGesture.Panned += OnPan;
+        listening = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!listening) return;
+        if (pressGesture != null) pressGesture.Pressed -= OnPress;
+        if (panGesture != null) panGesture.Panned -= OnPan;
+        listening = false;
+    }
+
+    /// <summary>Sizes the collider to the strings and takes the band geometry from it.</summary>
+    public void SetUpGeometry()
+    {
+        strings = GetComponentsInChildren<GuitarString>(true).ToArray();
+        stringsCount = strings.Length;
+        for (int i = 0; i < stringsCount; i++) strings[i].Id = i;
+        if (boxCollider2D == null || stringsCount < 2) return;
+
+        var s0Start = Local(strings[0].startPosition);
+        var s0End = Local(strings[0].endPosition);
+        var sLEnd = Local(strings[stringsCount - 1].endPosition);
+        int n = stringsCount;
+        float w = s0End.X - s0Start.X;
+        float h = (s0End.Y - sLEnd.Y) / (n - 1) * n;
+        boxCollider2D.size = new Vector2(w, h);
+        boxCollider2D.offset = new Vector2(s0End.X - w * 0.5f, s0End.Y - h * 0.5f + h * 0.5f / (n + 1));
+        boxColliderTopY = boxCollider2D.bounds.max.Y;
+        stringsTouchAreaHeight = h;
+        boxCollider2D.size = new Vector2(w, h + ColliderGrowth);
+    }
+
+    Vector2 Local(Vector3 world)
+    {
+        var p = transform.InverseTransformPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>The string whose band holds world height <paramref name="y"/>, or -1 outside the bands.</summary>
+    public int StringIndexAt(float y)
+    {
+        if (!(y < boxColliderTopY) || stringsTouchAreaHeight <= 0f) return -1;
+        int k = (int)((boxColliderTopY - y) / stringsTouchAreaHeight * stringsCount);
+        return k < stringsCount ? k : -1;
+    }
+
+    void OnPress(object? sender, EventArgs e)
+    {
+        var gesture = (PressGesture)sender!;
+        if (OverlayInputHandler.ShouldBlockGameplayInput()) return;
+        if (!gesture.TryGetHit(out var hit)) return;
+        currentStringTouched = StringIndexAt(hit.point.Y);
+        if (currentStringTouched >= 0) controller?.PlayString(currentStringTouched, hit.point, true, true);
+    }
+
+    void OnPan(object? sender, EventArgs e)
+    {
+        var gesture = (PanGesture)sender!;
+        if (OverlayInputHandler.ShouldBlockGameplayInput()) return;
+        var touches = gesture.ActiveTouches;
+        // With several fingers down, the first one is not followed.
+        int first = touches.Count > 1 ? 1 : 0;
+        for (int i = first; i < touches.Count; i++)
+        {
+            var hit = touches[i].hit;
+            if (!hit.is2DHit) continue;
+            int index = StringIndexAt(hit.point.Y);
+            if (index < 0 || index == currentStringTouched) continue;
+            currentStringTouched = index;
+            controller?.PlayString(index, hit.point, true, false);
+        }
+    }
+}

@@ -1,0 +1,271 @@
+using System.Collections;
+using System.Numerics;
+using GuitarSim.Audio;
+using GuitarSim.Core;
+using GuitarSim.Engine.Core;
+using GuitarSim.Engine.Tasks;
+using GuitarSim.Guitar;
+
+namespace GuitarSim.ChordMode;
+
+/// <summary>
+/// The chord-mode player: for each string the fret that the active chord gives it, and the six
+/// finger-picking slots. It plays strings through the guitar voices, bends the drawn strings and
+/// announces every played string through <see cref="OnPlayString"/> (note labels, vibration,
+/// undamping of a suppressed string listen to it).
+/// </summary>
+public sealed class ChordsModeController : Component
+{
+    public const int STRINGS_COUNT = 6;
+    const float SuppressStrokeStep = 0.02f;
+    const float SuppressDelay = 0.1f;
+
+    public readonly FretTouchResult[] fretResultArray = new FretTouchResult[STRINGS_COUNT];
+    public readonly FretTouchResult[] fingeringResultArray = new FretTouchResult[STRINGS_COUNT];
+    public readonly FretTouchResult fretEmptyString = new(0, 0);
+    public GuitarString[] strings = Array.Empty<GuitarString>();
+    public Vector3[] stringsTouchPos = Array.Empty<Vector3>();
+
+    ChordsManager? chordsManager;
+    GuitarAudioManager? guitarAudioManager;
+    ChordModeGUIManager? chordModeGuiManager;
+    Prefab? fretNameInfo;
+    GameObject? spawnedFretNameInfo;
+    bool vibrationsEnabled;
+    bool soundNamesEnabled;
+    bool listening;
+
+    static Action<Vector3, FretTouchResult>? onPlayString;
+
+    static ChordsModeController() => StaticState.Register(() => onPlayString = null);
+
+    /// <summary>A string is about to sound: the event position and the chord's result for it.</summary>
+    public static event Action<Vector3, FretTouchResult> OnPlayString
+    {
+        add => onPlayString += value;
+        remove => onPlayString -= value;
+    }
+
+    public GameObject? SpawnedFretNameInfo => spawnedFretNameInfo;
+
+    protected override void Awake()
+    {
+        for (int i = 0; i < STRINGS_COUNT; i++)
+        {
+            fretResultArray[i] = new FretTouchResult(i, 0);
+            fingeringResultArray[i] = new FretTouchResult(i, 0);
+        }
+        var area = FindObjectOfType<ChordModeTouchScript>(true);
+        strings = area != null ? area.GetComponentsInChildren<GuitarString>(true).ToArray() : Array.Empty<GuitarString>();
+        stringsTouchPos = new Vector3[strings.Length];
+        for (int i = 0; i < strings.Length; i++)
+        {
+            var local = strings[i].transform.localPosition;
+            stringsTouchPos[i] = new Vector3(i * 1.7f - 5.0f, local.Y, local.Z);
+        }
+        var gameManager = GameManager.Instance;
+        chordsManager = gameManager?.ChordsManager;
+        guitarAudioManager = gameManager?.GuitarAudioManager;
+        chordModeGuiManager = FindObjectOfType<ChordModeGUIManager>(true);
+    }
+
+    protected override void Start()
+    {
+        UpdateChord();
+        fretNameInfo = FindObjectOfType<GuitarModel>(true)?.fretNameInfo;
+    }
+
+    protected override void OnEnable()
+    {
+        RefreshSettings();
+        if (listening) return;
+        Settings.OnSettingsChange += RefreshSettings;
+        ChordsManager.OnActiveChordChange += UpdateChord;
+        ChordsManager.OnShowUIMessage += SpawnMessageInfo;
+        listening = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (listening)
+        {
+            Settings.OnSettingsChange -= RefreshSettings;
+            ChordsManager.OnActiveChordChange -= UpdateChord;
+            ChordsManager.OnShowUIMessage -= SpawnMessageInfo;
+            listening = false;
+        }
+        onPlayString -= SpawnFretInfo;
+        onPlayString -= VibrateDevice;
+    }
+
+    int PlayableCount => Math.Min(stringsTouchPos.Length, Math.Min(strings.Length, fretResultArray.Length));
+
+    /// <summary>Plays a string at a touch point; a silent string of the chord sounds open when <paramref name="playInactiveString"/>.</summary>
+    public void PlayString(int stringID, Vector2 touchPosition, bool playInactiveString, bool press)
+    {
+        if (stringID < 0 || stringID >= PlayableCount) return;
+        var r = fretResultArray[stringID];
+        if (r.fretIndex < 0 && !playInactiveString) return;
+        onPlayString?.Invoke(new Vector3(touchPosition.X, touchPosition.Y, 0f), r);
+        if (r.fretIndex < 0)
+        {
+            fretEmptyString.stringIndex = stringID;
+            guitarAudioManager?.Play(fretEmptyString);
+        }
+        else guitarAudioManager?.Play(r);
+        strings[stringID].ChordModeTouch(touchPosition, press);
+    }
+
+    /// <summary>Plays a string at its own stroke point, as a stroke without a touch does.</summary>
+    public void PlayString(int stringID, bool playInactiveString)
+    {
+        if (stringID < 0 || stringID >= PlayableCount) return;
+        var p = stringsTouchPos[stringID];
+        var r = fretResultArray[stringID];
+        if (r.fretIndex < 0 && !playInactiveString) return;
+        onPlayString?.Invoke(p, r);
+        if (r.fretIndex < 0)
+        {
+            fretEmptyString.stringIndex = stringID;
+            guitarAudioManager?.Play(fretEmptyString);
+        }
+        else guitarAudioManager?.Play(r);
+        strings[stringID].ChordModeTouch(new Vector2(p.X, p.Y), true);
+    }
+
+    /// <summary>Plays finger-picking slot <paramref name="stringID"/>.</summary>
+    public void PlayStringFingering(int stringID)
+    {
+        if (stringID < 0 || stringID >= Math.Min(stringsTouchPos.Length, Math.Min(strings.Length, fingeringResultArray.Length))) return;
+        var r = fingeringResultArray[stringID];
+        int s = r.stringIndex;
+        if (s < 0 || s >= PlayableCount) return;
+        var p = stringsTouchPos[s];
+        onPlayString?.Invoke(p, r);
+        if (r.fretIndex < 0)
+        {
+            fretEmptyString.stringIndex = s;
+            guitarAudioManager?.Play(fretEmptyString);
+        }
+        else guitarAudioManager?.Play(r);
+        strings[s].ChordModeTouch(new Vector2(p.X, p.Y), true);
+    }
+
+    public void StopString(int stringID) => guitarAudioManager?.StopString(stringID);
+
+    public void PlayRandomStrummingEffect() => guitarAudioManager?.PlayRandomStrummingEffect();
+
+    /// <summary>true: one downward stroke, then every string damped; false: the damping ends.</summary>
+    public void SuppressStrings(bool value)
+    {
+        if (!value)
+        {
+            foreach (var s in strings) s.Suppress(false);
+            return;
+        }
+        StopAllCoroutines();
+        for (int i = 0; i < strings.Length; i++)
+        {
+            if (i == 0) PlayString(0, true);
+            else StartCoroutine(PlayLater(i, i * SuppressStrokeStep));
+        }
+        StartCoroutine(SuppressLater());
+    }
+
+    IEnumerator PlayLater(int stringID, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        PlayString(stringID, true);
+    }
+
+    IEnumerator SuppressLater()
+    {
+        yield return new WaitForSeconds(SuppressDelay);
+        foreach (var s in strings) s.Suppress(true);
+    }
+
+    /// <summary>Rebuilds the string results and the picking slots from the active chord.</summary>
+    public void UpdateChord()
+    {
+        var chord = chordsManager?.ActiveChord;
+        if (chord == null)
+        {
+            for (int i = 0; i < STRINGS_COUNT; i++)
+            {
+                fretResultArray[i].fretIndex = 0;
+                fingeringResultArray[i].fretIndex = 0;
+            }
+            return;
+        }
+        var p = chord.FretPositions;
+        for (int i = 0; i < STRINGS_COUNT; i++)
+        {
+            fretResultArray[i].fretIndex = p[5 - i];
+            Assign(fingeringResultArray[i], fretResultArray[i]);
+        }
+
+        // Treble slots move down past a silent treble string.
+        int m = 2;
+        for (int k = 2; k >= 0; k--)
+        {
+            if (fingeringResultArray[k].fretIndex != Chord.INACTIVE_STRING) continue;
+            for (int j = 2; j >= 0; j--) Assign(fingeringResultArray[j], fretResultArray[j + k + 1]);
+            m = k + 3;
+            break;
+        }
+
+        // Bass slots avoid a silent bass string.
+        int silentBass = -1;
+        for (int s = 3; s <= 5; s++)
+            if (fretResultArray[s].fretIndex == Chord.INACTIVE_STRING) { silentBass = s; break; }
+        switch (silentBass)
+        {
+            case 3:
+                Assign(fingeringResultArray[4], fretResultArray[2]);
+                Assign(fingeringResultArray[5], fretResultArray[2]);
+                break;
+            case 4:
+                Assign(fingeringResultArray[4], fretResultArray[3]);
+                Assign(fingeringResultArray[5], fretResultArray[3]);
+                break;
+            case 5:
+                Assign(fingeringResultArray[5], fretResultArray[4]);
+                if (m <= 2) Assign(fingeringResultArray[4], fretResultArray[3]);
+                break;
+            default:
+                if (m >= 4) Assign(fingeringResultArray[4], fretResultArray[5]);
+                break;
+        }
+    }
+
+    static void Assign(FretTouchResult to, FretTouchResult from)
+    {
+        to.stringIndex = from.stringIndex;
+        to.fretIndex = from.fretIndex;
+    }
+
+    /// <summary>Re-reads the note-label and vibration settings and wires their listeners once each.</summary>
+    public void RefreshSettings()
+    {
+        var settings = GameManager.Instance?.Settings;
+        if (settings == null) return;
+        vibrationsEnabled = settings.GetBoolValue(SettingsValuesNames.Vibrations);
+        soundNamesEnabled = settings.GetBoolValue(SettingsValuesNames.FretSoundNames);
+        onPlayString -= SpawnFretInfo;
+        if (soundNamesEnabled) onPlayString += SpawnFretInfo;
+        onPlayString -= VibrateDevice;
+        if (vibrationsEnabled) onPlayString += VibrateDevice;
+    }
+
+    void SpawnFretInfo(Vector3 position, FretTouchResult fret)
+    {
+        if (fretNameInfo == null) return;
+        spawnedFretNameInfo = Runtime.Current.Pool.Spawn(fretNameInfo, position);
+        spawnedFretNameInfo.GetComponent<FretNameInfo>()?.Init(fret);
+    }
+
+    static void VibrateDevice(Vector3 position, FretTouchResult fret) => DeviceVibration.Play();
+
+    /// <summary>Hands a refused-edit message to the screen.</summary>
+    public void SpawnMessageInfo(string message) => chordModeGuiManager?.SpawnMessageInfo(message);
+}

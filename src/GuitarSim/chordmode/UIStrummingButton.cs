@@ -1,0 +1,42 @@
+using GuitarSim.Engine.Logging;
+using GuitarSim.Engine.Input;
+using GuitarSim.Engine.Rendering;
+using GuitarSim.Core;
+using GuitarSim.UI;
+
+namespace GuitarSim.ChordMode;
+
+/// <summary>One of the five strumming buttons: holding it plays its pattern until the finger lifts.</summary>
+public sealed class UIStrummingButton : UIButtonClick
+{
+    StrummingController? strummingController;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        strummingController = Camera.main?.GetComponent<StrummingController>();
+        if (strummingController == null) Log.Error("missing script StrummingController in MainCamera");
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (pressGesture != null) pressGesture.Pressed += OnStrumPressed;
+        if (releaseGesture != null) releaseGesture.Released += OnStrumReleased;
+    }
+
+    protected override void OnDisable()
+    {
+        if (pressGesture != null) pressGesture.Pressed -= OnStrumPressed;
+        if (releaseGesture != null) releaseGesture.Released -= OnStrumReleased;
+        base.OnDisable();
+    }
+
+    void OnStrumPressed(object? sender, EventArgs e)
+    {
+        if (OverlayInputHandler.ShouldBlockGameplayInput()) return;
+        strummingController?.ButtonClick(gameObject.name);
+    }
+
+    void OnStrumReleased(object? sender, EventArgs e) => strummingController?.ButtonReleased();
+}

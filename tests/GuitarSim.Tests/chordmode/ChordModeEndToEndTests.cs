@@ -1,0 +1,84 @@
+using System.Globalization;
+using GuitarSim.ChordMode;
+using GuitarSim.Tests.Support;
+using Xunit.Abstractions;
+
+namespace GuitarSim.Tests.ChordMode;
+
+/// <summary>The real program: choose the first chord, drag down across the strings, listen to the recording.</summary>
+public sealed class ChordModeEndToEndTests
+{
+    readonly ITestOutputHelper output;
+
+    public ChordModeEndToEndTests(ITestOutputHelper output) => this.output = output;
+
+    // G7 of the default list, strings 0 … 5: F4, B3, G3, D3, B2, G2.
+    static readonly int[] G7Midi = { 65, 59, 55, 50, 47, 43 };
+
+    /// <summary>
+    /// Press the first chord button, then sweep down from above the strings, one band every 100
+    /// frames: the window runs free, so frames pass faster than the sound, and the notes must lie
+    /// far enough apart to be told from one another at any frame rate.
+    /// </summary>
+    static string DragScript()
+    {
+        var inv = CultureInfo.InvariantCulture;
+        var lines = new List<string>();
+        var chord = new System.Numerics.Vector2(-10.3f + ChordButtonsColumn.firstLineXPosition, -2.2f - 2.5f * ChordButtonsColumn.buttonsDistance);
+        lines.Add(string.Format(inv, "60 press 0 {0} {1} world", chord.X, chord.Y));
+        lines.Add(string.Format(inv, "62 release 0 {0} {1} world", chord.X, chord.Y));
+        float x = 0f, top = ChordModeSceneBuilder.StringsTopY + ChordModeSceneBuilder.StringSpacing;
+        int frame = 90;
+        lines.Add(string.Format(inv, "{0} press 1 {1} {2} world", frame, x, top));
+        for (int band = 0; band < 6; band++)
+        {
+            float y = ChordModeSceneBuilder.StringsTopY - ChordModeSceneBuilder.StringSpacing * band;
+            for (int step = 1; step <= 4; step++)
+            {
+                frame += 25;
+                float at = y + ChordModeSceneBuilder.StringSpacing * (4 - step) / 6f;
+                lines.Add(string.Format(inv, "{0} move 1 {1} {2} world", frame, x + 0.05f * step, at));
+            }
+        }
+        lines.Add(string.Format(inv, "{0} release 1 {1} -7.5 world", frame + 25, x));
+        return string.Join('\n', lines) + "\n";
+    }
+
+    // The chord button's hand-slide noise would be one more onset; the recording holds only the strings.
+    static void SeedSettingsWithoutChordSlideNoise(string folder)
+    {
+        var settings = new GuitarSim.Core.Settings();
+        settings.ResetSettings();
+        settings.SetValue(GuitarSim.Core.SettingsValuesNames.ChordModeChordsSlideSounds, false);
+        var store = new GuitarSim.Engine.Preferences.FilePreferenceStore(folder);
+        store.SetString("Settings", GuitarSim.Core.SerializationExtensions.XmlSerializeToString(settings));
+        store.Flush();
+    }
+
+    [DesktopFact]
+    public void ADragAcrossTheStringsSoundsTheChordsNotesInStringOrder()
+    {
+        using var dir = new TempContent();
+        var script = Path.Combine(dir.Root, "drag.txt");
+        var wav = Path.Combine(dir.Root, "drag.wav");
+        File.WriteAllText(script, DragScript());
+        var data = Path.Combine(dir.Root, "data");
+        SeedSettingsWithoutChordSlideNoise(data);
+        var (code, log) = DesktopProgram.Run(TimeSpan.FromMinutes(3), "xvfb-run", "-a", "-s", "-screen 0 1280x720x24",
+            "dotnet", DesktopProgram.Dll!, "--scene", ChordModeSceneBuilder.SceneName, "--data-dir", data,
+            "--input-script", script, "--record", wav, "--quit-after-frames", "820");
+        output.WriteLine(log);
+        Assert.True(code == 0, $"the program ended with {code}");
+        Assert.True(File.Exists(wav), "no recording was written");
+
+        var rec = WavFile.Read(wav);
+        var notes = RecordedNotes.Find(rec.Samples, rec.SampleRate);
+        foreach (var n in notes) output.WriteLine($"onset {n.time:F3} s, {n.hz:F1} Hz");
+        Assert.Equal(6, notes.Count);
+        for (int i = 0; i < 6; i++)
+        {
+            double cents = PitchEstimator.Cents(notes[i].hz, PitchEstimator.EqualTemperament(G7Midi[i]));
+            Assert.True(Math.Abs(cents) < 50, $"note {i}: {notes[i].hz:F1} Hz, {cents:F0} cents from MIDI {G7Midi[i]}");
+        }
+    }
+}
