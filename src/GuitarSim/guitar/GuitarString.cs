@@ -76,8 +76,6 @@ public sealed class GuitarString : Component
     bool dampingSlideRunning;
     int dampingSlideFrame;
     bool setUp;
-    string? volumeParameterName;
-    AudioMixerParameters cachedParameter;
 
     Action? cameraStartMoving;
     Action? cameraStopMoving;
@@ -471,7 +469,13 @@ public sealed class GuitarString : Component
     void DampingSlideStep(int frame)
     {
         dampingSlideFrame = frame;
-        ReadLevel();
+        // A level that cannot be read (the sound service has logged why) ends the slide: it
+        // could never reach the damped level and would retry, and warn, every frame.
+        if (!ReadLevel())
+        {
+            dampingSlideRunning = false;
+            return;
+        }
         if (outVolume > DampedLevel)
         {
             SetLevel(Smoothing.SmoothDamp(outVolume, DampedTarget, ref volumeVelocity, volumeSmoothTime,
@@ -480,29 +484,7 @@ public sealed class GuitarString : Component
         else dampingSlideRunning = false;
     }
 
-    // The mixer is reached by the parameter's name, kept once per string, so the damping slide
-    // makes no text each frame; without a mixer the sound service reports the failure.
-    void SetLevel(float decibels)
-    {
-        var audio = audioManager ??= AudioManager.Instance;
-        var mixer = audio.GetAudioMixer();
-        if (mixer == null || !mixer.SetFloat(VolumeParameterName(), decibels)) audio.AudioMixerSetParameter(volumeParameter, decibels);
-    }
+    void SetLevel(float decibels) => (audioManager ??= AudioManager.Instance).AudioMixerSetParameter(volumeParameter, decibels);
 
-    void ReadLevel()
-    {
-        var audio = audioManager ??= AudioManager.Instance;
-        var mixer = audio.GetAudioMixer();
-        if (mixer == null || !mixer.GetFloat(VolumeParameterName(), out outVolume)) audio.AudioMixerGetParameterValue(volumeParameter, out outVolume);
-    }
-
-    string VolumeParameterName()
-    {
-        if (volumeParameterName == null || cachedParameter != volumeParameter)
-        {
-            cachedParameter = volumeParameter;
-            volumeParameterName = volumeParameter.ToString();
-        }
-        return volumeParameterName;
-    }
+    bool ReadLevel() => (audioManager ??= AudioManager.Instance).AudioMixerGetParameterValue(volumeParameter, out outVolume);
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using GuitarSim.Audio;
+using GuitarSim.Engine.Audio;
+using GuitarSim.Engine.Logging;
 using GuitarSim.Engine.Maths;
 using GuitarSim.Guitar;
 using GuitarSim.Tests.Support;
@@ -205,6 +207,39 @@ public sealed class GuitarStringTests : IDisposable
         s.Line!.SetPosition(40, new Vector3(0f, 9f, 0f));
         StandInSoloCamera.StartMoving();
         Assert.Equal(s.InitPoints[40], s.Line.GetPosition(40));
+    }
+
+    [Fact]
+    public void NearTheNutASlopedStringRunsStraightFromTheNutToTheFinger()
+    {
+        // From (−35, −1) to (35, 1): the rest line itself climbs 2/49 per point.
+        var s = Solo().AddString(new Vector3(-35f, -1f, 0f), new Vector3(35f, 1f, 0f));
+        const float tx = -24.5f;
+        int k = s.currentPointIndex(tx);
+        Assert.Equal(7, k);
+        float restAtFinger = -1f + (tx + 35f) / 35f;
+        s.StringPull(new Vector2(tx, restAtFinger + 1f));
+        var nut = s.Points[0];
+        var atK = s.Points[k];
+        Assert.True(atK.Y - s.InitPoints[k].Y > 0.5f);
+        for (int i = 1; i < k; i++)
+            Assert.Equal(nut.Y + (atK.Y - nut.Y) * i / k, s.Points[i].Y, 4);
+    }
+
+    [Fact]
+    public void ADampingOnAMixerWithoutTheStringsLevelWarnsAndEnds()
+    {
+        var s = stage.AddString(-7.5f, 7.5f, 0f, 2);
+        AudioManager.Instance.audioMixer = new AudioMixer("Bare");
+        Log.Clear();
+        s.Suppress(true);
+        stage.Host.StepSeconds(0.2f);
+        Assert.True(Log.Contains(LogLevel.Warning, "Exposed parameter specified doesn't exist."));
+        Assert.False(s.DampingDelayPending);
+        Assert.False(s.DampingSlideRunning);
+        int lines = Log.Lines.Count;
+        stage.Host.Step(60);
+        Assert.Equal(lines, Log.Lines.Count);
     }
 
     static float Level(GuitarString s)

@@ -8,7 +8,7 @@ namespace GuitarSim.Tests.Guitar;
 [Collection(HostCollection.Name)]
 public sealed class StringEffectTests : IDisposable
 {
-    readonly StringStage stage = new();
+    StringStage stage = new();
 
     public void Dispose() => stage.Dispose();
 
@@ -101,6 +101,24 @@ public sealed class StringEffectTests : IDisposable
         Assert.Equal(7.5f, s.StringEffect.transform.position.X);
         Assert.False(s.StringEffect.IsRunning);
         Assert.False(s.StringEffect.Particles!.isEmitting);
+    }
+
+    [Fact]
+    public void WithTheStringsEndInViewTheSparksTravelToItsLastPoint()
+    {
+        stage.Dispose();
+        stage = new StringStage(chordMode: false, soloCamera: true);
+        // View x 20 … 40: the range in view runs two points past the string's last point.
+        stage.SoloCamera!.View = new GuitarSim.Engine.Core.Rect(20f, -3f, 20f, 6f);
+        var s = stage.AddString(-35f, 35f);
+        Assert.Equal(50, s.lastVisibleMovingPointIndex());
+        var fx = s.StringEffect!;
+        fx.Touch(45);
+        Assert.True(fx.IsRunning);
+        stage.Host.StepSeconds(2f);
+        Assert.False(fx.IsRunning);
+        Assert.Equal(35f, fx.transform.position.X, 4);
+        Assert.False(fx.Particles!.isEmitting);
     }
 
     [Fact]

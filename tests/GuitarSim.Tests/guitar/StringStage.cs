@@ -46,9 +46,13 @@ public sealed class StringStage : IDisposable
     public StandInSoloCamera? SoloCamera { get; }
 
     /// <summary>A string from (x0, y) to (x1, y), set up by one frame.</summary>
-    public GuitarString AddString(float x0, float x1, float y = 0f, int id = 0)
+    public GuitarString AddString(float x0, float x1, float y = 0f, int id = 0) =>
+        AddString(new Vector3(x0, y, 0f), new Vector3(x1, y, 0f), id);
+
+    /// <summary>A string from <paramref name="start"/> to <paramref name="end"/>, set up by one frame.</summary>
+    public GuitarString AddString(Vector3 start, Vector3 end, int id = 0)
     {
-        var s = StringLook.Create(null, Math.Clamp(id, 0, 5), new Vector3(x0, y, 0f), new Vector3(x1, y, 0f));
+        var s = StringLook.Create(null, Math.Clamp(id, 0, 5), start, end);
         s.Id = id;
         Host.Step();
         return s;
