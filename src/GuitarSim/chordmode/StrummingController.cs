@@ -110,7 +110,6 @@ public sealed class StrummingController : Component
     {
         if (strummingModel == null) return;
         playInactiveStrings = picking;
-        PublisherServices.HappyMoment("joy", HappyMomentDelayMs);
         if (patternRoutine != null) StopCoroutine(patternRoutine);
         patternRoutine = null;
         activeStrummingPattern = strummingModel.GetStrummingPattern(slot);
@@ -122,6 +121,7 @@ public sealed class StrummingController : Component
             return;
         }
         patternRoutine = StartCoroutine(playInactiveStrings ? PickingRoutine() : StrummingRoutine());
+        PublisherServices.HappyMoment("joy", HappyMomentDelayMs);
     }
 
     IEnumerator StrummingRoutine()
@@ -136,10 +136,13 @@ public sealed class StrummingController : Component
             }
             PlayStrummingStep();
             AdvanceStrumming();
-            // Every following step whose delay has elapsed since the last due time plays now; a pass
-            // over the whole list at most, so a pattern of zero delays cannot hold the frame.
+            // Every following step that is already due plays now. Each played step moves nextTime to
+            // its own due time, so after a long frame the later steps keep their places on the audio
+            // clock instead of being measured from an older step. A pass over the whole list at
+            // most, so a pattern of zero delays cannot hold the frame.
             for (int guard = pattern.Count - 1; guard > 0 && audioClock() >= nextTime + pattern[currentStrummingIndex][0]; guard--)
             {
+                nextTime += pattern[currentStrummingIndex][0];
                 PlayStrummingStep();
                 AdvanceStrumming();
             }

@@ -63,6 +63,32 @@ public sealed class StrummingControllerTests : IDisposable
         Assert.Equal(new[] { 1 }, FrameAt(2.0)); // 0.75 s became 1.5 s
     }
 
+    /// <summary>
+    /// One long frame (the audio clock jumps from 0 to <paramref name="hitchEnd"/>), then frames of
+    /// 1/60 s: every step still lands on the first frame at or after its own due time. Pattern 1 at
+    /// tempo 120: the stroke 5-4-3 at 0, string 2 at 0.5, string 1 at 1.25, the restart at 4.0.
+    /// </summary>
+    [Theory]
+    [InlineData(0.6, 1.25, 4.0)]
+    [InlineData(1.3, 1.3, 4.0)]   // the frame swallows the steps at 0.5 and 1.25
+    [InlineData(2.0, 2.0, 4.0)]
+    [InlineData(4.2, 4.2, 4.2)]   // past the whole cycle: the restart is taken at this frame
+    public void AfterALongFrameTheLaterStepsKeepTheirPlaceOnTheAudioClock(double hitchEnd, double string1At, double restartAt)
+    {
+        scene.Strumming.ButtonClick(StrummingController.Strumming1Button);
+        var times = new List<(double t, int s)>();
+        const double frame = 1.0 / 60;
+        for (double t = hitchEnd; t < 6.0; t += frame)
+            foreach (int s in FrameAt(t)) times.Add((t, s));
+
+        double FirstAt(int stringIndex, int occurrence) => times.Where(p => p.s == stringIndex).Select(p => p.t).ElementAt(occurrence);
+        Assert.InRange(FirstAt(1, 0), string1At, string1At + frame);
+        double restart = FirstAt(5, 0); // the stroke of the second cycle, at the frame that took the restart
+        Assert.InRange(restart, restartAt, restartAt + frame);
+        Assert.InRange(FirstAt(2, 1), restart + 0.5, restart + 0.5 + frame);
+        Assert.InRange(FirstAt(1, 1), restart + 1.25, restart + 1.25 + frame);
+    }
+
     [Fact]
     public void ReleaseStopsTheStrokesAtOnceAndLiftsTheDamping()
     {
