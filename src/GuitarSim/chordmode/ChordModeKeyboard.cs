@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using GuitarSim.Core;
 using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Tasks;
 using GuitarSim.Engine.Input;
@@ -56,20 +57,29 @@ public sealed class ChordModeKeyboard : Component
 
     protected override void Update()
     {
-        for (int i = 0; i < ChordKeys.Length; i++)
-            if (Input.GetKeyDown(ChordKeys[i])) PressChordButton(i);
-        if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.Space)) Sweep(down: true);
-        if (Input.GetKeyDown(KeyCode.UpArrow)) Sweep(down: false);
+        // Presses obey the services overlay as the touches do; releases always go through.
+        bool blocked = OverlayInputHandler.ShouldBlockGameplayInput();
+        if (!blocked)
+        {
+            for (int i = 0; i < ChordKeys.Length; i++)
+                if (Input.GetKeyDown(ChordKeys[i])) PressChordButton(i);
+            if (Input.GetKeyDown(KeyCode.DownArrow) || Input.GetKeyDown(KeyCode.Space)) Sweep(down: true);
+            if (Input.GetKeyDown(KeyCode.UpArrow)) Sweep(down: false);
+        }
         for (int k = 0; k < StrummingKeys.Length; k++)
         {
-            if (Input.GetKeyDown(StrummingKeys[k]))
+            if (Input.GetKeyDown(StrummingKeys[k]) && !blocked)
             {
+                if (heldStrummingKey >= 0 && heldStrummingKey != k) ShowHeld(heldStrummingKey, false);
                 heldStrummingKey = k;
                 ShowHeld(k, true);
                 strumming?.ButtonClick(StrummingNames[k]);
             }
-            else if (Input.GetKeyUp(StrummingKeys[k]))
+            else if (Input.GetKeyUp(StrummingKeys[k]) && k == heldStrummingKey)
             {
+                // Only the key that started the running pattern stops it, so rolling from one key
+                // to the next keeps the new pattern going when the old key comes up.
+                heldStrummingKey = -1;
                 ShowHeld(k, false);
                 strumming?.ButtonReleased();
             }
@@ -116,7 +126,7 @@ public sealed class ChordModeKeyboard : Component
         {
             int i = down ? k : n - 1 - k;
             var p = c.stringsTouchPos[i];
-            c.PlayString(i, new Vector2(p.X, p.Y), true, false);
+            c.PlayString(i, new Vector2(p.X, p.Y), true, press: k == 0); // a finger's press, then its slide
             if (k < n - 1) yield return wait;
         }
     }

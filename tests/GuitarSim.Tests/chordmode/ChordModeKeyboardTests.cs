@@ -59,4 +59,38 @@ public sealed class ChordModeKeyboardTests : IDisposable
         Assert.False(scene.Strumming.IsPlaying);
         Assert.Equal(BUTTON_STATE.NORMAL, button.state);
     }
+
+    [Theory]
+    [InlineData(KeyCode.Alpha1)]
+    [InlineData(KeyCode.DownArrow)]
+    [InlineData(KeyCode.Q)]
+    public void KeysPlayNothingWhileTheServicesKitShowsAnOverlay(KeyCode key)
+    {
+        GuitarSim.Core.Services.PublisherServices.IsReviewPromptShowing = true;
+        var before = scene.Chords.ActiveChord;
+        scene.Host.TapKey(key);
+        scene.Host.StepSeconds(0.2f);
+        Assert.Empty(scene.Played);
+        Assert.Same(before, scene.Chords.ActiveChord);
+        Assert.False(scene.Strumming.IsPlaying);
+    }
+
+    [Fact]
+    public void RollingFromOneStrummingKeyToTheNextKeepsTheNewPatternGoing()
+    {
+        scene.Host.Key(KeyCode.Q, true);
+        scene.Host.Step();
+        scene.Host.Key(KeyCode.W, true);
+        scene.Host.Step();
+        scene.Host.Key(KeyCode.Q, false);
+        scene.Host.Step();
+        Assert.True(scene.Strumming.IsPlaying);
+        var q = GuitarSim.Engine.Core.GameObject.Find(StrummingController.Strumming1Button)!.GetComponent<UIStrummingButton>()!;
+        var w = GuitarSim.Engine.Core.GameObject.Find(StrummingController.Strumming2Button)!.GetComponent<UIStrummingButton>()!;
+        Assert.Equal(BUTTON_STATE.NORMAL, q.state);
+        Assert.Equal(BUTTON_STATE.ENABLE, w.state);
+        scene.Host.Key(KeyCode.W, false);
+        scene.Host.Step();
+        Assert.False(scene.Strumming.IsPlaying);
+    }
 }
