@@ -130,7 +130,10 @@ public static class ChordModeSceneBuilder
         panel.AddComponent<ChordButtonsColumn>();
     }
 
-    static readonly string[] StrumLabels = { "STRUM", "STRUM 2", "PICK", "MUTE", "—" };
+    static readonly string[] StrumLabels = { "STRUM", "STRUM 2", "PICK", "MUTE", "" };
+
+    /// <summary>The strumming buttons the menu shows; the fifth plays nothing and stays folded away.</summary>
+    const int ShownStrummingButtons = 4;
     static readonly string[] StrumKeys = { "Q", "W", "E", "R", "T" };
 
     static void BuildStrummingMenu()
@@ -155,9 +158,10 @@ public static class ChordModeSceneBuilder
 
         var buttons = new GameObject(UIStrummingMenuButton.MenuButtonsName, menu.transform);
         var back = new GameObject("Panel", buttons.transform);
-        back.transform.localPosition = new Vector3(0f, -MenuStep * 3f, 0.2f);
+        const float panelY = -MenuStep * (ShownStrummingButtons + 1) * 0.5f;
+        back.transform.localPosition = new Vector3(0f, panelY, 0.2f);
         var backSr = back.AddComponent<SpriteRenderer>();
-        backSr.sprite = ChordModeArt.Panel(1.5f, MenuStep * 5f + 0.5f);
+        backSr.sprite = ChordModeArt.Panel(1.5f, MenuStep * ShownStrummingButtons + 0.5f);
         backSr.sortingOrder = 18;
 
         var face = ChordModeArt.Round("StrummingButton", 1.25f, ChordModeArt.StrumFace, Color.FromBytes(18, 60, 72));
@@ -165,7 +169,7 @@ public static class ChordModeSceneBuilder
         const float length = 0.25f;
         var clip = new AnimationClip("StrummingMenuOpen");
         // Time 0 shows the menu open; at the clip's end it is folded into its button.
-        clip.SetCurve("Panel", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(0f, -MenuStep * 3f, length, 0f));
+        clip.SetCurve("Panel", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(0f, panelY, length, 0f));
         clip.SetCurve("Panel", AnimatedProperty.LocalScaleY, AnimationCurve.Linear(0f, 1f, length, 0f));
         clip.SetCurve("Panel", AnimatedProperty.Active, Shown(length));
         for (int k = 0; k < 5; k++)
@@ -185,6 +189,7 @@ public static class ChordModeSceneBuilder
             b.enabledIcon = faceOn;
             AddLabel(go.transform, "Label", StrumLabels[k], new Vector3(0f, -0.02f, 0f), k == 1 ? 0.24f : 0.28f, Color.White, 21);
             AddLabel(go.transform, "Key", StrumKeys[k], new Vector3(0f, 0.36f, 0f), 0.2f, Color.FromBytes(200, 236, 242), 21);
+            if (k >= ShownStrummingButtons) continue; // never brought in by the open animation
             clip.SetCurve(name, AnimatedProperty.LocalPositionY, AnimationCurve.Linear(0f, -MenuStep * (k + 1), length, 0f));
             clip.SetCurve(name, AnimatedProperty.Active, Shown(length));
         }
