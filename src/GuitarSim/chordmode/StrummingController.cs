@@ -60,6 +60,8 @@ public sealed class StrummingController : Component
     {
         if (listening) Settings.OnSettingsChange -= OnSettingsChange;
         listening = false;
+        // A switched-off player plays nothing more, also when only the component is switched off.
+        if (patternRoutine != null) StopCoroutine(patternRoutine);
         patternRoutine = null;
     }
 

@@ -24,6 +24,8 @@ public sealed class ChordsModeControllerTests : IDisposable
     [InlineData("3 2 0 0 0 3", new[] { 0, 1, 2, 3, 4, 5 })]
     // A silent treble string moves the treble slots down past it, and slot 4 takes the low string.
     [InlineData("3 2 0 0 X 3", new[] { 2, 3, 4, 3, 5, 5 })]
+    // Silent strings 0 and 5: the treble slots move down one, so slot 4 keeps string 4.
+    [InlineData("X 3 2 0 1 X", new[] { 1, 2, 3, 3, 4, 4 })]
     public void PickingSlots(string positions, int[] expectedStrings)
     {
         scene.Chords.ActiveChord = ChordOf(positions);

@@ -102,6 +102,16 @@ public sealed class StrummingControllerTests : IDisposable
     }
 
     [Fact]
+    public void SwitchingThePlayerOffStopsTheRunningPattern()
+    {
+        scene.Strumming.ButtonClick(StrummingController.Strumming1Button);
+        scene.Strumming.enabled = false;
+        Assert.False(scene.Strumming.IsPlaying);
+        Assert.Empty(FrameAt(0.5));
+        Assert.Empty(FrameAt(1.25));
+    }
+
+    [Fact]
     public void AnotherButtonReplacesTheRunningPattern()
     {
         scene.Strumming.ButtonClick(StrummingController.Strumming1Button);
