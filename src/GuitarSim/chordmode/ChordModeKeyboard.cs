@@ -91,8 +91,14 @@ public sealed class ChordModeKeyboard : Component
     {
         strummingButtons ??= FindObjectsOfType<UIStrummingButton>(true).ToArray();
         foreach (var b in strummingButtons)
-            if (Alive(b) && b.name == StrummingNames[k] && b.state != UI.UIBaseButton.BUTTON_STATE.DISABLE)
-                b.state = held ? UI.UIBaseButton.BUTTON_STATE.ENABLE : UI.UIBaseButton.BUTTON_STATE.NORMAL;
+        {
+            if (!Alive(b) || b.name != StrummingNames[k]) continue;
+            // A folded-away button is not pressed in, so it does not come back shrunk when the menu opens.
+            if (held && b.gameObject.activeInHierarchy && b.state != UI.UIBaseButton.BUTTON_STATE.DISABLE)
+                b.state = UI.UIBaseButton.BUTTON_STATE.ENABLE;
+            else if (!held && b.state == UI.UIBaseButton.BUTTON_STATE.ENABLE)
+                b.state = UI.UIBaseButton.BUTTON_STATE.NORMAL;
+        }
     }
 
     /// <summary>Presses chord button <paramref name="index"/> as a finger would.</summary>

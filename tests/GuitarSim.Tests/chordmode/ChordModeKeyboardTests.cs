@@ -93,4 +93,26 @@ public sealed class ChordModeKeyboardTests : IDisposable
         scene.Host.Step();
         Assert.False(scene.Strumming.IsPlaying);
     }
+
+    [Fact]
+    public void AKeyHeldWhileTheMenuIsFoldedLeavesItsButtonAtFullSizeWhenTheMenuOpens()
+    {
+        var menu = GuitarSim.Engine.Core.EngineObject.FindObjectOfType<UIStrummingMenuButton>()!;
+        scene.Host.StepSeconds(0.5f);
+        var button = GuitarSim.Engine.Core.GameObject.Find(StrummingController.Strumming1Button)!.GetComponent<UIStrummingButton>()!;
+        var size = button.transform.localScale;
+        menu.RewindAnimation();
+        scene.Host.StepSeconds(0.5f);
+
+        scene.Host.Key(KeyCode.Q, true);
+        scene.Host.Step();
+        Assert.True(scene.Strumming.IsPlaying);
+        menu.Show();
+        scene.Host.StepSeconds(0.5f);
+        scene.Host.Key(KeyCode.Q, false);
+        scene.Host.Step();
+
+        Assert.Equal(size, button.transform.localScale);
+        Assert.Equal(size, button.InitialScale);
+    }
 }
