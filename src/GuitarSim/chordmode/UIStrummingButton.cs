@@ -10,6 +10,7 @@ namespace GuitarSim.ChordMode;
 public sealed class UIStrummingButton : UIButtonClick
 {
     StrummingController? strummingController;
+    bool holding;
 
     protected override void Awake()
     {
@@ -29,14 +30,24 @@ public sealed class UIStrummingButton : UIButtonClick
     {
         if (pressGesture != null) pressGesture.Pressed -= OnStrumPressed;
         if (releaseGesture != null) releaseGesture.Released -= OnStrumReleased;
+        // A button folded away under the finger never hears its release: let go of the pattern now.
+        if (holding && Alive(strummingController) && strummingController!.gameObject.activeInHierarchy)
+            strummingController.ButtonReleased();
+        holding = false;
         base.OnDisable();
     }
 
     void OnStrumPressed(object? sender, EventArgs e)
     {
         if (OverlayInputHandler.ShouldBlockGameplayInput()) return;
-        strummingController?.ButtonClick(gameObject.name);
+        if (strummingController == null) return;
+        holding = true;
+        strummingController.ButtonClick(gameObject.name);
     }
 
-    void OnStrumReleased(object? sender, EventArgs e) => strummingController?.ButtonReleased();
+    void OnStrumReleased(object? sender, EventArgs e)
+    {
+        holding = false;
+        strummingController?.ButtonReleased();
+    }
 }

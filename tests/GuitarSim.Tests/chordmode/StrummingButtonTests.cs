@@ -35,6 +35,24 @@ public sealed class StrummingButtonTests
     }
 
     [Fact]
+    public void FoldingTheMenuAwayUnderAHeldFingerStopsThePattern()
+    {
+        using var scene = new ChordModeScene();
+        scene.Host.StepSeconds(0.5f);
+        var at = GameObject.Find(StrummingController.Strumming1Button)!.transform.position;
+        scene.Host.Press(0, new Vector2(at.X, at.Y));
+        scene.Host.Step();
+        Assert.True(scene.Strumming.IsPlaying);
+
+        EngineObject.FindObjectOfType<UIStrummingMenuButton>()!.RewindAnimation(); // as the back key does
+        scene.Host.StepSeconds(0.5f);
+        Assert.False(scene.Strumming.IsPlaying);
+        int played = scene.Played.Count;
+        scene.Host.StepSeconds(5f);
+        Assert.Equal(played, scene.Played.Count);
+    }
+
+    [Fact]
     public void WithoutAControllerOnTheMainCameraTheButtonSaysSoAndItsPressesDoNothing()
     {
         using var host = new HeadlessHost();
