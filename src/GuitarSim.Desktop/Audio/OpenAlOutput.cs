@@ -28,6 +28,7 @@ internal sealed class OpenAlOutput : IAudioOutput
     long callbacks;
     long lastCallbackTicks;
     long maxGapTicks;
+    long maxRenderTicks;
     long minRequestFrames = long.MaxValue, maxRequestFrames;
     volatile bool failed;
 
@@ -159,6 +160,7 @@ internal sealed class OpenAlOutput : IAudioOutput
                 Marshal.Copy(scratch, 0, data + done * sizeof(float), n);
                 done += n;
             }
+            maxRenderTicks = Math.Max(maxRenderTicks, Stopwatch.GetTimestamp() - now);
         }
         catch (Exception)
         {
@@ -191,7 +193,7 @@ internal sealed class OpenAlOutput : IAudioOutput
     /// <summary>A line of figures for the log: periods asked for and the longest pause between them.</summary>
     public string Stats() =>
         $"callbacks={callbacks} request_frames={(callbacks == 0 ? 0 : minRequestFrames)}..{maxRequestFrames} " +
-        $"max_gap_ms={maxGapTicks * 1000.0 / Stopwatch.Frequency:0.00}";
+        $"max_gap_ms={maxGapTicks * 1000.0 / Stopwatch.Frequency:0.00} max_mix_ms={maxRenderTicks * 1000.0 / Stopwatch.Frequency:0.00}";
 
     public void Dispose()
     {
