@@ -224,28 +224,60 @@ public sealed partial class Runtime
     internal void ActivateHierarchy(GameObject go)
     {
         if (!go.activeInHierarchy) return;
-        foreach (var c in go.Components.ToArray())
+        var comps = Snapshot.Of(go.Components);
+        try
         {
-            if (c.destroyed) continue;
-            if (!c.awoken)
+            foreach (var c in comps)
             {
-                if (constructionDepth == 0) Wake(c);
+                if (c.destroyed) continue;
+                if (!c.awoken)
+                {
+                    if (constructionDepth == 0) Wake(c);
+                }
+                else if (c.enabled && !c.enabledCalled) Enable(c);
             }
-            else if (c.enabled && !c.enabledCalled) Enable(c);
         }
-        foreach (var child in go.transform.Children.ToArray())
-            if (child.gameObject.activeSelf) ActivateHierarchy(child.gameObject);
+        finally
+        {
+            Snapshot.Return(comps);
+        }
+        var children = Snapshot.Of(go.transform.Children);
+        try
+        {
+            foreach (var child in children)
+                if (child.gameObject.activeSelf) ActivateHierarchy(child.gameObject);
+        }
+        finally
+        {
+            Snapshot.Return(children);
+        }
     }
 
     internal void DeactivateHierarchy(GameObject go)
     {
-        foreach (var c in go.Components.ToArray())
+        var comps = Snapshot.Of(go.Components);
+        try
         {
-            Tasks.StopAll(c);
-            if (c.enabledCalled) Disable(c);
+            foreach (var c in comps)
+            {
+                Tasks.StopAll(c);
+                if (c.enabledCalled) Disable(c);
+            }
         }
-        foreach (var child in go.transform.Children.ToArray())
-            if (child.gameObject.activeSelf) DeactivateHierarchy(child.gameObject);
+        finally
+        {
+            Snapshot.Return(comps);
+        }
+        var children = Snapshot.Of(go.transform.Children);
+        try
+        {
+            foreach (var child in children)
+                if (child.gameObject.activeSelf) DeactivateHierarchy(child.gameObject);
+        }
+        finally
+        {
+            Snapshot.Return(children);
+        }
     }
 
     // ---- destruction ----

@@ -8,7 +8,7 @@ public static class Log
 {
     const int MaxKept = 4096;
     static readonly object Gate = new();
-    static readonly List<LogEntry> Kept = new();
+    static readonly Queue<LogEntry> Kept = new(MaxKept);
 
     /// <summary>Where lines are echoed; none keeps them in memory only.</summary>
     public static TextWriter? Echo { get; set; }
@@ -25,8 +25,8 @@ public static class Log
         var entry = new LogEntry(level, message);
         lock (Gate)
         {
-            if (Kept.Count >= MaxKept) Kept.RemoveAt(0);
-            Kept.Add(entry);
+            if (Kept.Count >= MaxKept) Kept.Dequeue();
+            Kept.Enqueue(entry);
             Echo?.WriteLine(entry.ToString());
         }
         LineLogged?.Invoke(entry);
@@ -40,7 +40,12 @@ public static class Log
 
     public static bool Contains(LogLevel level, string text)
     {
-        lock (Gate) return Kept.Any(e => e.Level == level && e.Message.Contains(text, StringComparison.Ordinal));
+        lock (Gate)
+        {
+            foreach (var e in Kept)
+                if (e.Level == level && e.Message.Contains(text, StringComparison.Ordinal)) return true;
+            return false;
+        }
     }
 
     public static void Clear()

@@ -1,4 +1,5 @@
 using System.Collections;
+using GuitarSim.Audio;
 using GuitarSim.ChordMode;
 using GuitarSim.Core.Services;
 using GuitarSim.Engine.Content;
@@ -35,6 +36,7 @@ public sealed class GameManager : Component
     Scenes currentScene = Scenes.SplashScreenScene;
     bool pendingModeSwitchHappyMoment;
     GUISceneManager? guiInstance;
+    GuitarAudioManager? guitarAudioManager;
     UsageStatistics? usageStatistics;
     DeviceOrientation lastOrientation;
     LoadingScreenController? loadingScreen;
@@ -81,6 +83,17 @@ public sealed class GameManager : Component
     public Scenes CurrentScene => currentScene;
     public bool LowMemory => false;
     public DeviceOrientation LastOrientation => lastOrientation;
+
+    /// <summary>The guitar voices: a component of this object, added on first request.</summary>
+    public GuitarAudioManager GuitarAudioManager
+    {
+        get
+        {
+            if (!Alive(guitarAudioManager))
+                guitarAudioManager = GetComponent<GuitarAudioManager>() ?? AddComponent<GuitarAudioManager>();
+            return guitarAudioManager!;
+        }
+    }
 
     /// <summary>The current screen's manager, or none (logged) when the screen has none.</summary>
     public GUISceneManager? GuiInstance
@@ -211,7 +224,9 @@ public sealed class GameManager : Component
         pendingModeSwitchHappyMoment = IsPlayMode(scene) && IsPlayMode(currentScene);
         if (showLoadingScreen)
         {
+            GuitarAudioManager.StopAllSounds();
             LoadingScreen?.Show();
+            GuitarAudioManager.PlayRandomJingle();
         }
         AdsHandler.HideBanner();
         switch (scene)

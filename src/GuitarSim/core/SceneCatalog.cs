@@ -1,4 +1,6 @@
+using GuitarSim.Audio;
 using GuitarSim.Engine.Core;
+using GuitarSim.Guitar;
 
 namespace GuitarSim.Core;
 
@@ -7,8 +9,10 @@ public static class SceneCatalog
 {
     public static void Register(Runtime runtime)
     {
+        PlaceholderScreens.Register();
         CoreTemplates.Register(runtime);
-        // The splash screen is completed by the launch sequence; until then it opens the manager.
-        SceneManager.Register(GuitarSimApp.FirstScene, _ => { });
+        AudioTemplates.Register(runtime);
+        GuitarTemplates.Register(runtime);
+        SceneManager.Register(GuitarSimApp.FirstScene, _ => new GameObject("LaunchHandOver").AddComponent<LaunchHandOver>());
     }
 }

@@ -47,6 +47,30 @@ public sealed class WindowRenderTests : IDisposable
         CheckScene(second);
     }
 
+    [XvfbFact]
+    public void The_application_starts_and_quits_cleanly_when_told()
+    {
+        var data = Path.Combine(dir, "data");
+        var (code, log) = XvfbRun.Run(new[] { "--quit-after-frames", "60", "--data-dir", data }, TimeSpan.FromSeconds(120));
+        Assert.True(code == 0, $"exit code {code}; log:\n{log}");
+        Assert.DoesNotContain("[Error]", log);
+        Assert.Contains("Quitting after 60 frames", log);
+        Assert.True(File.Exists(Path.Combine(data, "preferences.xml")), "the store is written when the window closes");
+        Assert.Equal(1, LaunchCounter(data));
+        var (again, secondLog) = XvfbRun.Run(new[] { "--quit-after-frames", "30", "--data-dir", data }, TimeSpan.FromSeconds(120));
+        Assert.True(again == 0, $"exit code {again}; log:\n{secondLog}");
+        Assert.Equal(2, LaunchCounter(data));
+    }
+
+    static int LaunchCounter(string data)
+    {
+        var store = new GuitarSim.Engine.Preferences.FilePreferenceStore(data);
+        var text = store.GetString("Settings");
+        Assert.NotNull(text);
+        var settings = GuitarSim.Core.SerializationExtensions.XmlDeserializeFromString<GuitarSim.Core.Settings>(text!);
+        return int.Parse(settings.values![(int)GuitarSim.Core.SettingsValuesNames.LaunchCounter]!, CultureInfo.CurrentCulture);
+    }
+
     static void CheckScene(PngReader png)
     {
         int w = png.Width, h = png.Height;

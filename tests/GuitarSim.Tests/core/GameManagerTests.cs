@@ -19,8 +19,7 @@ public sealed class GameManagerTests : IDisposable
         var h = new HeadlessHost(store);
         GuitarSimApp.Register(h.Runtime);
         foreach (var name in Enum.GetNames<Scenes>())
-            if (!SceneManager.IsRegistered(name)) SceneManager.Register(name, _ => new GameObject(name + "Root"));
-        GuitarSimApp.Start(h.Runtime);
+            if (name != GuitarSimApp.FirstScene) SceneManager.Register(name, _ => new GameObject(name + "Root"));
         return h;
     }
 
@@ -179,8 +178,7 @@ public sealed class GameManagerSceneFlowTests : IDisposable
     {
         GuitarSimApp.Register(host.Runtime);
         foreach (var name in Enum.GetNames<Scenes>())
-            if (!SceneManager.IsRegistered(name)) SceneManager.Register(name, _ => new GameObject(name + "Root"));
-        GuitarSimApp.Start(host.Runtime);
+            if (name != GuitarSimApp.FirstScene) SceneManager.Register(name, _ => new GameObject(name + "Root"));
     }
 
     public void Dispose() => host.Dispose();

@@ -77,7 +77,21 @@ public static class PublisherServices
 
     public static void ShowInterstitial() => Note("show interstitial");
 
-    public static void LogEvent(string eventName) => Note($"usage event \"{eventName}\"");
+    /// <summary>A usage event; its log text is made once per event name, since notes fire one per note played.</summary>
+    public static void LogEvent(string eventName)
+    {
+        if (!EventTexts.TryGetValue(eventName, out var texts))
+        {
+            var what = $"usage event \"{eventName}\"";
+            texts = (what, $"Publisher services: {what}");
+            EventTexts[eventName] = texts;
+        }
+        RequestCount++;
+        LastRequest = texts.What;
+        Log.Info(texts.Line);
+    }
+
+    static readonly Dictionary<string, (string What, string Line)> EventTexts = new(StringComparer.Ordinal);
 
     /// <summary>The "happy moment" prompt, with its flag (such as "joy") and delay in milliseconds.</summary>
     public static void HappyMoment(string flag, int delayMilliseconds) => Note($"happy moment \"{flag}\" {delayMilliseconds}");

@@ -210,4 +210,55 @@ public sealed class DrawListBuilderTests
         for (int i = 0; i < 20; i++) builder.Build(registry, views, 1280, 720);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_group_fades_the_world_sprites_below_it()
+    {
+        using var host = new HeadlessHost();
+        var root = new GameObject("Splash");
+        root.AddComponent<GuitarSim.Engine.Rendering.UI.CanvasGroup>().alpha = 0.5f;
+        var sr = Sprite("s", new Texture2D(4, 4), Vector3.Zero);
+        sr.transform.SetParent(root.transform);
+        var v = Build(host).Vertices;
+        Assert.Equal(0x80808080u, v[0].color);
+    }
+
+    [Theory]
+    [InlineData(FillMethod.Horizontal, 0, 0f, 0f, 50f, 100f)]
+    [InlineData(FillMethod.Horizontal, 1, 150f, 0f, 200f, 100f)]
+    [InlineData(FillMethod.Vertical, 0, 0f, 0f, 200f, 25f)]
+    public void A_filled_image_draws_its_share_from_its_origin(FillMethod method, int origin, float x0, float y0, float x1, float y1)
+    {
+        using var host = new HeadlessHost();
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var bar = new GameObject("Bar", canvas.transform);
+        bar.AddComponent<RectTransform>().Place(Vector2.Zero, Vector2.Zero, new Vector2(200f, 100f));
+        var img = bar.AddComponent<Image>();
+        img.type = ImageType.Filled;
+        img.fillMethod = method;
+        img.fillOrigin = origin;
+        img.fillAmount = method == FillMethod.Vertical ? 0.25f : 0.25f;
+        var v = Build(host).Vertices;
+        Assert.Equal(new Vector3(x0, y0, 0f), v[0].position);
+        Assert.Equal(new Vector3(x1, y1, 0f), v[2].position);
+    }
+
+    [Fact]
+    public void A_sliced_sprite_keeps_its_corners_and_stretches_its_middle()
+    {
+        using var host = new HeadlessHost();
+        var tex = new Texture2D(40, 40);
+        var go = new GameObject("Panel");
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sprite = GuitarSim.Engine.Rendering.Sprite.Create(tex, new Rect(0, 0, 40, 40), new Vector2(0.5f, 0.5f), 10f, new Vector4(10, 10, 10, 10));
+        sr.size = new Vector2(8f, 2f);
+        var v = Build(host).Vertices;
+        Assert.Equal(16, v.Length);
+        Assert.Equal(new Vector3(-4f, -1f, 0f), v[0].position);
+        Assert.Equal(new Vector3(-3f, -1f, 0f), v[1].position);
+        Assert.Equal(new Vector3(3f, -1f, 0f), v[2].position);
+        Assert.Equal(0.25f, v[1].uv.X, 4);
+        Assert.Equal(new Bounds(Vector3.Zero, new Vector3(4f, 1f, 0f)), sr.bounds);
+    }
 }

@@ -1,0 +1,100 @@
+using GuitarSim.Engine.Audio;
+using GuitarSim.Engine.Core;
+using GuitarSim.Engine.Logging;
+
+namespace GuitarSim.Audio;
+
+/// <summary>Playback on the named sources.</summary>
+public sealed partial class AudioManager
+{
+    /// <summary>The named source; logs and gives none when the service has no such source.</summary>
+    public AudioSource? GetAudioSource(AudioSourceNames audioSourceName)
+    {
+        if (audioSourcesTable.TryGetValue(audioSourceName, out var source)) return source;
+        Log.Error("The given key was not present in the audioSourcesTable dictionary: " + audioSourceName);
+        return null;
+    }
+
+    bool TryClip(SoundNames soundName, out AudioClip clip)
+    {
+        if (soundsTable.TryGetValue(soundName, out clip!)) return true;
+        Log.Error("The given key was not present in the soundsTable dictionary: " + soundName);
+        return false;
+    }
+
+    /// <summary>Plays a clip on a source from <paramref name="startTime"/> seconds in; a playing source restarts.</summary>
+    public void Play(SoundNames soundName, AudioSourceNames audioSourceName, float startTime, float volume)
+        => Start(soundName, audioSourceName, startTime, volume, loop: false);
+
+    /// <summary>As <see cref="Play"/>, looping; the source keeps looping for later plays.</summary>
+    public void PlayLoop(SoundNames soundName, AudioSourceNames audioSourceName, float startTime, float volume)
+        => Start(soundName, audioSourceName, startTime, volume, loop: true);
+
+    void Start(SoundNames soundName, AudioSourceNames audioSourceName, float startTime, float volume, bool loop)
+    {
+        var source = GetAudioSource(audioSourceName);
+        if (source == null || !TryClip(soundName, out var clip)) return;
+        source.clip = clip;
+        source.time = startTime;
+        source.volume = volume;
+        if (loop) source.loop = true;
+        source.Play();
+    }
+
+    /// <summary>Plays the clip over whatever the source plays, leaving its own clip alone.</summary>
+    public void PlayOneShot(SoundNames soundName, AudioSourceNames audioSourceName)
+    {
+        var source = GetAudioSource(audioSourceName);
+        if (source != null && TryClip(soundName, out var clip)) source.PlayOneShot(clip);
+    }
+
+    public void PlayDelayed(SoundNames soundName, AudioSourceNames audioSourceName, float delay)
+    {
+        var source = GetAudioSource(audioSourceName);
+        if (source == null || !TryClip(soundName, out var clip)) return;
+        source.clip = clip;
+        source.PlayDelayed(delay);
+    }
+
+    /// <summary>Starts the source at audio-clock time <paramref name="time"/> (seconds).</summary>
+    public void PlayScheduled(AudioSourceNames audioSourceName, double time) => GetAudioSource(audioSourceName)?.PlayScheduled(time);
+
+    public void PlayScheduled(AudioSourceNames audioSourceName, double time, SoundNames soundName)
+    {
+        var source = GetAudioSource(audioSourceName);
+        if (source == null || !TryClip(soundName, out var clip)) return;
+        source.clip = clip;
+        source.PlayScheduled(time);
+    }
+
+    public void SetScheduledStartTime(AudioSourceNames audioSourceName, double time) => GetAudioSource(audioSourceName)?.SetScheduledStartTime(time);
+
+    public void SetScheduledEndTime(AudioSourceNames audioSourceName, double time) => GetAudioSource(audioSourceName)?.SetScheduledEndTime(time);
+
+    public void SetPitch(AudioSourceNames audioSourceName, float pitch)
+    {
+        var source = GetAudioSource(audioSourceName);
+        if (source != null) source.pitch = pitch;
+    }
+
+    /// <summary>Stops the source if it still exists.</summary>
+    public void Stop(AudioSourceNames audioSourceName)
+    {
+        if (audioSourcesTable.TryGetValue(audioSourceName, out var source) && Alive(source)) source.Stop();
+    }
+
+    public void StopAllAudioSources()
+    {
+        foreach (var source in audioSourcesTable.Values)
+            if (Alive(source)) source.Stop();
+    }
+
+    public void Pause(AudioSourceNames audioSourceName) => GetAudioSource(audioSourceName)?.Pause();
+
+    public void UnPause(AudioSourceNames audioSourceName) => GetAudioSource(audioSourceName)?.UnPause();
+
+    /// <summary>Pauses the whole output; the audio clock goes on.</summary>
+    public void PauseAllSounds() => AudioListener.pause = true;
+
+    public void ResumeAllSounds() => AudioListener.pause = false;
+}

@@ -1,0 +1,280 @@
+using GuitarSim.ChordMode;
+using GuitarSim.Core;
+using GuitarSim.Core.Services;
+using GuitarSim.Engine.Core;
+using GuitarSim.Engine.Logging;
+using GuitarSim.Guitar;
+
+namespace GuitarSim.Audio;
+
+/// <summary>
+/// The guitar voices: four sources per string used in rotation (a new note starts on the string's next
+/// voice while the previous one fades out over a few frames), the note packages, slide noises, the
+/// drum loop, jingles, the strumming effect, string bends and the volume settings. A component of the
+/// application manager's object, for the whole run.
+/// </summary>
+public sealed class GuitarAudioManager : Component
+{
+    public const int VoicesPerString = 4;
+    public const string StringsCoroutineObjectName = "StringsCoroutineObject";
+    const float MuteSpeedOnPlay = 0.25f;
+    const float MuteSpeedOnStop = 0.5f;
+
+    /// <summary>Entry s + 6 × v is voice v of string s.</summary>
+    public static readonly AudioSourceNames[] stringAudioSources = BuildVoices();
+
+    static bool soundsLoaded;
+
+    public readonly int[] flipArray = new int[GuitarSounds.StringsCount];
+    public readonly StringCoroutine[] stringCoroutineArray = new StringCoroutine[GuitarSounds.StringsCount * VoicesPerString];
+    GuitarSoundsPackage activeSoundsPackage = GuitarSoundsPackage.NONE;
+    readonly Random random = new();
+    bool listening;
+
+    static GuitarAudioManager() => StaticState.Register(() => soundsLoaded = false);
+
+    public GuitarSoundsPackage ActiveSoundsPackage => activeSoundsPackage;
+
+    static AudioSourceNames[] BuildVoices()
+    {
+        var voices = new AudioSourceNames[GuitarSounds.StringsCount * VoicesPerString];
+        for (int v = 0; v < VoicesPerString; v++)
+            for (int s = 0; s < GuitarSounds.StringsCount; s++)
+                voices[s + 6 * v] = Enum.Parse<AudioSourceNames>(v == 0 ? "String" + s : "String" + s + v);
+        return voices;
+    }
+
+    static AudioManager Service => AudioManager.Instance;
+
+    /// <summary>The voice of string <paramref name="s"/> that sounds now.</summary>
+    int CurrentVoice(int s) => s + 6 * flipArray[s];
+
+    protected override void Awake()
+    {
+        var holder = new GameObject(StringsCoroutineObjectName);
+        holder.transform.SetParent(transform, false);
+        for (int i = 0; i < stringCoroutineArray.Length; i++)
+        {
+            var fader = holder.AddComponent<StringCoroutine>();
+            fader.stringAudioSource = stringAudioSources[i];
+            stringCoroutineArray[i] = fader;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (listening) return;
+        SceneManager.sceneLoaded += OnSceneLoaded;
+        listening = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (!listening) return;
+        SceneManager.sceneLoaded -= OnSceneLoaded;
+        listening = false;
+    }
+
+    /// <summary>Every string back at full level after a screen change, undoing any damping.</summary>
+    void OnSceneLoaded(Scene scene)
+    {
+        for (int s = 0; s < GuitarSounds.StringsCount; s++)
+            SetAudioMixerParameters(AudioMixerParameters.String0Volume + s, 0f);
+    }
+
+    // ---- loading ----
+
+    /// <summary>Once per run: the slide, drum and strumming groups, the 24 voices, the slide source, the volumes.</summary>
+    public static void LoadSounds()
+    {
+        if (soundsLoaded) return;
+        soundsLoaded = true;
+        var service = Service;
+        service.LoadAudioSourceGroup("Audio/Slide", AudioSoundsGroupNames.SlideSoundsGroup);
+        service.LoadAudioSourceGroup("Audio/Drums", AudioSoundsGroupNames.DrumsSoundsGroup);
+        // The muted strums make the strumming effect heard; nothing else loads them.
+        service.LoadAudioSourceGroup("Audio/Strumming", AudioSoundsGroupNames.StrummingSoundGroup);
+        for (int i = 0; i < stringAudioSources.Length; i++)
+            service.CreateAudioSource(stringAudioSources[i], AudioMixerGroupsNames.String0 + i % 6);
+        service.CreateAudioSource(AudioSourceNames.Slide, AudioMixerGroupsNames.Effects);
+        InitVolumes();
+    }
+
+    /// <summary>Makes that package's notes the loaded fret sounds; the active package again changes nothing.</summary>
+    public void LoadGuitarSoundsPackage(GuitarSoundsPackage packageName)
+    {
+        if (packageName == activeSoundsPackage) return;
+        var service = Service;
+        if (service.IsAudioSourceGroupLoaded(AudioSoundsGroupNames.FretSoundsGroup))
+            service.UnloadAudioSourceGroup(AudioSoundsGroupNames.FretSoundsGroup, true);
+        activeSoundsPackage = packageName;
+        switch (packageName)
+        {
+            case GuitarSoundsPackage.LIGHT:
+                service.LoadAudioSourceGroup("Audio/Light", AudioSoundsGroupNames.FretSoundsGroup);
+                break;
+            case GuitarSoundsPackage.FUZZ:
+                service.LoadAudioSourceGroup("Audio/Fuzz", AudioSoundsGroupNames.FretSoundsGroup);
+                if (service.IsAudioSourceGroupLoaded(AudioSoundsGroupNames.FretSoundsGroup)) break;
+                Log.Warning("Audio/Fuzz is missing. Loading Light guitar sounds instead.");
+                LoadLightInstead();
+                break;
+            default:
+                Log.Warning("Failed to load " + packageName + ". Default sounds package loaded.");
+                LoadLightInstead();
+                break;
+        }
+    }
+
+    void LoadLightInstead()
+    {
+        Service.LoadAudioSourceGroup("Audio/Light", AudioSoundsGroupNames.FretSoundsGroup);
+        activeSoundsPackage = GuitarSoundsPackage.LIGHT;
+    }
+
+    // ---- notes ----
+
+    /// <summary>Plays the note of that string and fret on the string's next voice.</summary>
+    public void Play(FretTouchResult fretTouchResult)
+    {
+        StartNote(fretTouchResult, 0f, 1f);
+        PublisherServices.LogEvent("guitar_played");
+        var manager = GameManager.ExistingInstance;
+        if (manager != null && manager.CurrentScene == Scenes.ChordModeScene && manager.ChordsManager?.ActiveChord != null)
+            PublisherServices.LogEvent("chord_played");
+    }
+
+    /// <summary>The note of a fret entered by sliding: on the next voice, from 1.0 s into the clip.</summary>
+    public void PlayFretsSlide(FretTouchResult fretTouchResult, float volume)
+        => StartNote(fretTouchResult, GuitarSounds.slideStartDelay, volume);
+
+    void StartNote(FretTouchResult r, float startTime, float volume)
+    {
+        int s = r.StringIndex;
+        if (s < 0 || s >= GuitarSounds.StringsCount)
+        {
+            Log.Warning("No guitar string " + s + " to play (" + r + ")");
+            return;
+        }
+        stringCoroutineArray[CurrentVoice(s)].Mute(MuteSpeedOnPlay);
+        flipArray[s] = (flipArray[s] + 1) % VoicesPerString;
+        Service.Play(GuitarSounds.GetFretSoundName(r), stringAudioSources[CurrentVoice(s)], startTime, volume);
+    }
+
+    /// <summary>Fades out the string's current voice.</summary>
+    public void StopString(int stringID)
+    {
+        if (!IsString(stringID)) return;
+        stringCoroutineArray[CurrentVoice(stringID)].Mute(MuteSpeedOnStop);
+    }
+
+    /// <summary>Bends the string's current voice by <paramref name="deltaY"/> semitones.</summary>
+    public void SetPitch(int stringIndex, float deltaY)
+    {
+        if (!IsString(stringIndex)) return;
+        Service.SetPitch(stringAudioSources[CurrentVoice(stringIndex)], PitchConverter.SemitoneToPitch(deltaY));
+    }
+
+    public void ResetPitch(int stringIndex)
+    {
+        if (!IsString(stringIndex)) return;
+        Service.SetPitch(stringAudioSources[CurrentVoice(stringIndex)], 1f);
+    }
+
+    static bool IsString(int s)
+    {
+        if (s >= 0 && s < GuitarSounds.StringsCount) return true;
+        Log.Warning("No guitar string " + s);
+        return false;
+    }
+
+    // ---- noises, drums, jingles ----
+
+    /// <summary>A slide noise for a slide of that speed (world units a second), unless one is playing.</summary>
+    public void PlayStringSlide(float slideSpeed)
+    {
+        var service = Service;
+        var slide = service.GetAudioSource(AudioSourceNames.Slide);
+        if (slide == null || slide.isPlaying) return;
+        PlaySlide(slideSpeed, 0.5f);
+    }
+
+    /// <summary>A random slide noise for a chord button; restarts one that is playing.</summary>
+    public void PlayChordButtonSlide() => PlaySlide(5f + 70f * (float)random.NextDouble(), 1f);
+
+    void PlaySlide(float speed, float volume)
+    {
+        var service = Service;
+        float r = -0.66f + 1.32f * (float)random.NextDouble();
+        service.SetPitch(AudioSourceNames.Slide, PitchConverter.SemitoneToPitch(r));
+        service.Play(GuitarSounds.GetSlideSoundName(speed), AudioSourceNames.Slide, 0f, volume);
+    }
+
+    /// <summary>Starts a random drum loop, or stops it.</summary>
+    public void DrumSoundClick(bool play)
+    {
+        var service = Service;
+        var group = service.GetAudioSoundsGroup(AudioSoundsGroupNames.DrumsSoundsGroup);
+        if (!play)
+        {
+            service.Stop(AudioSourceNames.Drum1);
+            return;
+        }
+        if (RandomSound(group) is { } sound) service.PlayLoop(sound, AudioSourceNames.Drum1, 0f, 1f);
+    }
+
+    public void PlayRandomJingle()
+    {
+        var service = Service;
+        if (!service.IsAudioSourceGroupLoaded(AudioSoundsGroupNames.JingleSoundGroup))
+            service.LoadAudioSourceGroup("Audio/Jingle", AudioSoundsGroupNames.JingleSoundGroup);
+        var group = service.GetAudioSoundsGroup(AudioSoundsGroupNames.JingleSoundGroup);
+        if (RandomSound(group) is { } sound) service.Play(sound, AudioSourceNames.Music, 0f, 1f);
+    }
+
+    public void PlayRandomStrummingEffect()
+    {
+        var service = Service;
+        var group = service.GetAudioSoundsGroup(AudioSoundsGroupNames.StrummingSoundGroup);
+        if (RandomSound(group) is { } sound) service.Play(sound, AudioSourceNames.StrummingEffectSource, 0f, 1f);
+    }
+
+    SoundNames? RandomSound(AudioSoundsGroup? group)
+    {
+        if (group == null || group.audioSourceList.Count == 0) return null;
+        return group.audioSourceList[random.Next(group.audioSourceList.Count)].soundName;
+    }
+
+    public void StopAllSounds() => Service.StopAllAudioSources();
+
+    // ---- volumes ----
+
+    /// <summary>Applies a master or guitar volume setting (decibels) to the mixer.</summary>
+    public static void SetVolume(SettingsValuesNames settingsValueName, float value)
+    {
+        switch (settingsValueName)
+        {
+            case SettingsValuesNames.GuitarVolume:
+                SetAudioMixerParameters(AudioMixerParameters.GuitarVolume, value);
+                break;
+            case SettingsValuesNames.MasterVolume:
+                SetAudioMixerParameters(AudioMixerParameters.MasterVolume, value);
+                break;
+            default:
+                Log.Warning(settingsValueName + " is not volume parameter");
+                break;
+        }
+    }
+
+    public static void SetAudioMixerParameters(AudioMixerParameters volumeParameter, float value)
+        => Service.AudioMixerSetParameter(volumeParameter, value);
+
+    /// <summary>Both volume settings to the mixer.</summary>
+    public static void InitVolumes()
+    {
+        var settings = GameManager.Instance?.Settings;
+        if (settings == null) return;
+        SetAudioMixerParameters(AudioMixerParameters.MasterVolume, settings.GetFloatValue(SettingsValuesNames.MasterVolume));
+        SetAudioMixerParameters(AudioMixerParameters.GuitarVolume, settings.GetFloatValue(SettingsValuesNames.GuitarVolume));
+    }
+}

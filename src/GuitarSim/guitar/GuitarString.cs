@@ -1,0 +1,508 @@
+using System.Numerics;
+using GuitarSim.Audio;
+using GuitarSim.ChordMode;
+using GuitarSim.Engine.Core;
+using GuitarSim.Engine.Logging;
+using GuitarSim.Engine.Maths;
+using GuitarSim.Engine.Pooling;
+using GuitarSim.Engine.Rendering;
+using GuitarSim.SoloMode;
+
+namespace GuitarSim.Guitar;
+
+/// <summary>
+/// One drawn guitar string between <see cref="startPosition"/> and <see cref="endPosition"/>
+/// (world units, x towards the body). A pluck bends it and starts a shake that flips it about its
+/// rest line while shrinking for at most 2.5 s; a pull bends it towards the finger with a buzz
+/// every frame; a suppress slides the string's mixer level down to about −75 dB after 0.1 s.
+/// The shake, buzz, damping delay and damping slide are this component's timed tasks; they run
+/// from its frame update so that starting one costs nothing, and <see cref="StopAllTasks"/> ends
+/// all of them at once.
+/// </summary>
+public sealed class GuitarString : Component
+{
+    /// <summary>Shake speed of every pluck and release: 2.5 % smaller per frame at 60 fps.</summary>
+    const float ShakeSpeed = 1.5f;
+    const float DampingDelay = 0.1f;
+    /// <summary>Level the damping slide aims at, and the level at which it stops, in dB.</summary>
+    const float DampedTarget = -80f;
+    const float DampedLevel = -75f;
+    const float ChordModeTailLength = 0.5f;
+
+    int id;
+    AudioMixerParameters volumeParameter = AudioMixerParameters.String0Volume;
+    AudioManager? audioManager;
+    float outVolume;
+    readonly float volumeSmoothTime = 0.2f;
+    float volumeVelocity;
+    LineRenderer? line;
+    readonly List<Vector3> points = new(50);
+    readonly List<Vector3> initPoints = new(50);
+    float alpha;
+    float beta;
+    float factorY;
+    float factorX;
+    float stepX;
+    float yValue;
+    Vector3 tmpPoint;
+    Vector2 lastTouchPosition;
+    float pullShakeDirection = 1f;
+    int movingPointsCount;
+    int firstMovingStringIndex;
+    int tmpInt;
+    readonly float shakeLength = 2.5f;
+    bool pullActive;
+    StringEffect? stringEffect;
+    SoloModeCamera? soloModeCamera;
+    bool isCameraMoving;
+    bool isShaking;
+    bool isSuppress;
+
+    public Vector3 startPosition;
+    public Vector3 endPosition;
+    /// <summary>A wound string, drawn with stripes.</summary>
+    public bool hasStripes;
+
+    // Task states. A task waiting "one frame" resumes in the first frame after the one it was
+    // started or last stepped in.
+    bool shakeRunning;
+    int shakeFrame;
+    float shakeElapsed;
+    float shakeSpeed;
+    bool buzzRunning;
+    int buzzFrame;
+    bool dampingDelayPending;
+    double dampingDelayUntil;
+    bool dampingSlideRunning;
+    int dampingSlideFrame;
+    bool setUp;
+    string? volumeParameterName;
+    AudioMixerParameters cachedParameter;
+
+    Action? cameraStartMoving;
+    Action? cameraStopMoving;
+    Action<Vector3, FretTouchResult>? playSuppressedString;
+
+    /// <summary>String index 0 … 5; for those it also picks the string's mixer level.</summary>
+    public int Id
+    {
+        get => id;
+        set
+        {
+            id = value;
+            if (value is >= 0 and <= 5) volumeParameter = (AudioMixerParameters)(value + 2);
+        }
+    }
+
+    public AudioMixerParameters VolumeParameter => volumeParameter;
+    public List<Vector3> Points => points;
+    public IReadOnlyList<Vector3> InitPoints => initPoints;
+    public bool IsShaking => isShaking;
+    public bool IsSuppress => isSuppress;
+    public bool PullActive => pullActive;
+    public int MovingPointsCount => movingPointsCount;
+    public LineRenderer? Line => line;
+    public StringEffect? StringEffect => stringEffect;
+    /// <summary>The pending damping delay and the running damping slide, for the tests of the suppress state.</summary>
+    public bool DampingDelayPending => dampingDelayPending;
+    public bool DampingSlideRunning => dampingSlideRunning;
+
+    protected override void Awake()
+    {
+        cameraStartMoving = SoloModeCamera_OnCameraStartMoving;
+        cameraStopMoving = SoloModeCamera_OnCameraStopMoving;
+        playSuppressedString = PlaySuppressedString;
+    }
+
+    protected override void OnEnable()
+    {
+        SoloModeCamera.OnCameraStartMoving += cameraStartMoving!;
+        SoloModeCamera.OnCameraStopMoving += cameraStopMoving!;
+    }
+
+    protected override void OnDisable()
+    {
+        SoloModeCamera.OnCameraStartMoving -= cameraStartMoving!;
+        SoloModeCamera.OnCameraStopMoving -= cameraStopMoving!;
+        ChordsModeController.OnPlayString -= playSuppressedString!;
+        StopAllTasks();
+        // Without its listener a string left in the suppress state could never be brought back by
+        // a played note; it starts afresh when it is next suppressed.
+        isSuppress = false;
+    }
+
+    protected override void Start()
+    {
+        soloModeCamera = FindObjectOfType<SoloModeCamera>();
+        audioManager = AudioManager.Instance;
+        line = GetComponent<LineRenderer>();
+        if (line == null)
+        {
+            Log.Warning($"GuitarString '{name}' has no line to draw; adding one");
+            line = AddComponent<LineRenderer>();
+        }
+        bool chordMode = FindObjectOfType<ChordModeCamera>() != null;
+        if (chordMode)
+        {
+            movingPointsCount = 15;
+            line.positionCount = movingPointsCount + 1;
+            line.SetPosition(movingPointsCount, endPosition + new Vector3(ChordModeTailLength, 0f, 0f));
+            var material = line.material;
+            if (material != null)
+            {
+                material.mainTextureScale = new Vector2(0.5f, 1f);
+                material.mainTextureOffset = Vector2.Zero;
+            }
+            factorY = 1f;
+            firstMovingStringIndex = 0;
+        }
+        else
+        {
+            movingPointsCount = 50;
+            line.positionCount = movingPointsCount;
+            firstMovingStringIndex = 1;
+            factorY = 0.5f;
+        }
+
+        stepX = (endPosition.X - startPosition.X) / (movingPointsCount - 1);
+        float stepY = (endPosition.Y - startPosition.Y) / (movingPointsCount - 1);
+        points.Clear();
+        for (int i = 0; i < movingPointsCount; i++)
+        {
+            tmpPoint = new Vector3(startPosition.X + stepX * i, startPosition.Y + stepY * i, startPosition.Z);
+            points.Add(tmpPoint);
+            line.SetPosition(i, tmpPoint);
+        }
+        initPoints.Clear();
+        initPoints.AddRange(points);
+
+        float dx = startPosition.X - endPosition.X;
+        alpha = dx == 0f ? 0f : (startPosition.Y - endPosition.Y) / dx;
+        beta = startPosition.Y - startPosition.X * alpha;
+        setUp = true;
+        RedrawLine();
+        SpawnStringEffect();
+    }
+
+    void SpawnStringEffect()
+    {
+        var model = FindObjectOfType<GuitarModel>();
+        if (model?.stringEffect == null)
+        {
+            Log.Warning($"GuitarString '{name}': no string effect template on the screen's GuitarModel");
+            return;
+        }
+        var go = ObjectPool.Spawn(model.stringEffect, transform);
+        stringEffect = go.GetComponent<StringEffect>();
+    }
+
+    protected override void Update()
+    {
+        if (!setUp) return;
+        int frame = Time.frameCount;
+        if (shakeRunning && frame > shakeFrame) ShakeStep(frame);
+        if (buzzRunning && frame > buzzFrame) BuzzStep(frame);
+        if (dampingDelayPending && Time.timeAsDouble >= dampingDelayUntil - 1e-9)
+        {
+            dampingDelayPending = false;
+            dampingSlideRunning = true;
+            dampingSlideFrame = frame;
+        }
+        if (dampingSlideRunning && frame > dampingSlideFrame) DampingSlideStep(frame);
+    }
+
+    // ---- points ----
+
+    /// <summary>Index of the point at or left of <paramref name="positionX"/>.</summary>
+    public int currentPointIndex(float positionX) => stepX == 0f ? 0 : (int)((positionX - startPosition.X) / stepX);
+
+    /// <summary>First point that is moved and redrawn: all with no camera or while it pans, else those in view less two.</summary>
+    public int firstVisibleMovingPointIndex()
+    {
+        if (soloModeCamera == null || isCameraMoving || stepX == 0f) return firstMovingStringIndex;
+        var rect = soloModeCamera.CameraRect();
+        int first = (int)((rect.x - startPosition.X) / stepX) - 2;
+        return Math.Clamp(first, firstMovingStringIndex, movingPointsCount);
+    }
+
+    /// <summary>One past the last point that is moved and redrawn; without a camera the end point stays.</summary>
+    public int lastVisibleMovingPointIndex()
+    {
+        if (soloModeCamera == null || isCameraMoving || stepX == 0f) return movingPointsCount - 1;
+        var rect = soloModeCamera.CameraRect();
+        int last = (int)((rect.x + rect.width - startPosition.X) / stepX) + 2;
+        return Math.Clamp(last, firstMovingStringIndex, movingPointsCount);
+    }
+
+    void RedrawLine()
+    {
+        if (line == null) return;
+        int first = firstVisibleMovingPointIndex();
+        tmpInt = lastVisibleMovingPointIndex();
+        for (int i = first; i < tmpInt; i++) line.SetPosition(i, points[i]);
+    }
+
+    void ResetString()
+    {
+        if (!setUp) return;
+        for (int i = firstMovingStringIndex; i < movingPointsCount; i++) points[i] = initPoints[i];
+        RedrawLine();
+    }
+
+    void SetY(int i, float y)
+    {
+        tmpPoint = points[i];
+        tmpPoint.Y = y;
+        points[i] = tmpPoint;
+    }
+
+    void TellEffect(float touchX) => stringEffect?.Touch(currentPointIndex(touchX));
+
+    // ---- plucks ----
+
+    /// <summary>A chord-mode pluck at <paramref name="touchPosition"/>; <paramref name="press"/> bends less.</summary>
+    public void ChordModeTouch(Vector2 touchPosition, bool press)
+    {
+        if (!setUp) return;
+        StopAllTasks();
+        factorY = press ? 0.66f : 1.0f;
+        float tx = touchPosition.X;
+        int first = firstVisibleMovingPointIndex();
+        tmpInt = lastVisibleMovingPointIndex();
+        bool nearEnd = MathF.Abs(endPosition.X - startPosition.X - tx) < 5f;
+        for (int i = first; i < tmpInt; i++)
+        {
+            float x = points[i].X;
+            float restY = initPoints[i].Y;
+            SetY(i, nearEnd
+                ? restY - factorY * MathF.Sin((x - tx + 8f) / 6f) / 6f
+                : restY + factorY * MathF.Sin((x - tx + 14f) * -0.125f) / 7f);
+        }
+        StartShake(ShakeSpeed);
+        TellEffect(tx);
+    }
+
+    /// <summary>A solo-mode pluck at <paramref name="touchPosition"/>.</summary>
+    public void SoloModeTouch(Vector2 touchPosition)
+    {
+        if (!setUp) return;
+        StopAllTasks();
+        ResetString();
+        float tx = touchPosition.X;
+        int first = firstVisibleMovingPointIndex();
+        tmpInt = lastVisibleMovingPointIndex();
+        for (int i = first; i < tmpInt; i++)
+            SetY(i, initPoints[i].Y + MathF.Sin((points[i].X - tx + 25f) / -320f));
+        TellEffect(tx);
+        StartShake(ShakeSpeed);
+    }
+
+    // ---- pull ----
+
+    /// <summary>Bends the string to the finger; returns the finger's distance from the rest line.</summary>
+    public float StringPull(Vector2 touchPosition)
+    {
+        if (!setUp) return 0f;
+        if (!pullActive)
+        {
+            ResetString();
+            StopAllTasks();
+            pullActive = true;
+            buzzRunning = true;
+            BuzzStep(Time.frameCount);
+        }
+        yValue = alpha * touchPosition.X + beta;
+        factorY = touchPosition.Y - yValue;
+        Bend(touchPosition.X, touchPosition.Y);
+        TellEffect(touchPosition.X);
+        return MathF.Abs(factorY);
+    }
+
+    /// <summary>Ends a pull: the pull amount is cut to at most 0.1 and the string shakes.</summary>
+    public void Release()
+    {
+        if (!setUp) return;
+        pullActive = false;
+        StopAllTasks();
+        yValue = alpha * lastTouchPosition.X + beta;
+        float d = lastTouchPosition.Y - yValue;
+        factorY = MathF.Min(MathF.Abs(d), 0.1f);
+        if (d < 0f) factorY = -factorY;
+        Bend(lastTouchPosition.X, lastTouchPosition.Y);
+        StartShake(ShakeSpeed);
+    }
+
+    void Bend(float tx, float ty)
+    {
+        float halfLength = (endPosition.X - startPosition.X) * 0.5f;
+        int first = firstVisibleMovingPointIndex();
+        tmpInt = lastVisibleMovingPointIndex();
+        for (int i = first; i < tmpInt; i++)
+        {
+            factorX = MathF.Max(0f, halfLength - MathF.Abs(tx - points[i].X)) / 35f;
+            SetY(i, initPoints[i].Y + factorY * factorX * factorX);
+        }
+        if (tx < -15f && stepX != 0f)
+        {
+            // Near the nut the string runs straight from the nut to the finger.
+            int k = (int)((tx - startPosition.X) / stepX);
+            if (k > 0 && k < movingPointsCount)
+            {
+                float rise = points[k].Y - initPoints[k].Y;
+                int end = Math.Min(k, tmpInt);
+                for (int i = first; i < end; i++) SetY(i, initPoints[i].Y + rise / k * i);
+            }
+        }
+        lastTouchPosition = new Vector2(tx, ty);
+    }
+
+    void BuzzStep(int frame)
+    {
+        buzzFrame = frame;
+        if (!pullActive)
+        {
+            buzzRunning = false;
+            return;
+        }
+        pullShakeDirection = -pullShakeDirection;
+        int first = firstVisibleMovingPointIndex();
+        tmpInt = lastVisibleMovingPointIndex();
+        for (int i = first; i < tmpInt; i++)
+        {
+            float x = points[i].X;
+            factorY = MathF.Min(MathF.Sin((lastTouchPosition.X - x) / 130f), (x - startPosition.X) / 130f);
+            SetY(i, points[i].Y + pullShakeDirection * factorY);
+            line?.SetPosition(i, points[i]);
+        }
+    }
+
+    // ---- shake ----
+
+    void StartShake(float speed)
+    {
+        shakeRunning = true;
+        shakeElapsed = 0f;
+        shakeSpeed = speed;
+        shakeFrame = Time.frameCount;
+    }
+
+    void ShakeStep(int frame)
+    {
+        shakeFrame = frame;
+        isShaking = true;
+        float dt = Time.deltaTime;
+        shakeElapsed += dt;
+        if (shakeElapsed >= shakeLength || pullActive)
+        {
+            isShaking = false;
+            shakeRunning = false;
+            ResetString();
+            return;
+        }
+        // Mirror each point's offset from rest and shrink it by (1 − dt × speed).
+        float mirror = 2f - dt * shakeSpeed;
+        int first = firstVisibleMovingPointIndex();
+        tmpInt = lastVisibleMovingPointIndex();
+        for (int i = first; i < tmpInt; i++)
+        {
+            float y = points[i].Y;
+            SetY(i, y - (y - initPoints[i].Y) * mirror);
+            line?.SetPosition(i, points[i]);
+        }
+    }
+
+    /// <summary>Ends the shake, the buzz, the damping delay and the damping slide.</summary>
+    public void StopAllTasks()
+    {
+        // A stopped shake leaves the string to whoever stopped it: it no longer counts as shaking.
+        isShaking = false;
+        shakeRunning = false;
+        buzzRunning = false;
+        dampingDelayPending = false;
+        dampingSlideRunning = false;
+    }
+
+    // ---- camera ----
+
+    void SoloModeCamera_OnCameraStartMoving()
+    {
+        isCameraMoving = true;
+        if (!isShaking) ResetString();
+    }
+
+    void SoloModeCamera_OnCameraStopMoving() => isCameraMoving = false;
+
+    // ---- suppress ----
+
+    /// <summary>Starts (true) or ends (false) the suppress state of a chord-mode string.</summary>
+    public void Suppress(bool value)
+    {
+        if (value)
+        {
+            if (!isSuppress)
+            {
+                isSuppress = true;
+                ChordsModeController.OnPlayString -= playSuppressedString!;
+                RestartDamping();
+                ChordsModeController.OnPlayString += playSuppressedString!;
+            }
+            else RestartDamping();
+        }
+        else if (isSuppress) isSuppress = false;
+    }
+
+    /// <summary>A string was played: this one comes back to full level.</summary>
+    public void PlaySuppressedString(Vector3 touchPos, FretTouchResult fret)
+    {
+        if (fret.StringIndex != id) return;
+        SetLevel(0f);
+        if (!isSuppress) ChordsModeController.OnPlayString -= playSuppressedString!;
+    }
+
+    void RestartDamping()
+    {
+        dampingDelayPending = false;
+        dampingSlideRunning = false;
+        SetLevel(0f);
+        dampingDelayPending = true;
+        dampingDelayUntil = Time.timeAsDouble + DampingDelay;
+    }
+
+    void DampingSlideStep(int frame)
+    {
+        dampingSlideFrame = frame;
+        ReadLevel();
+        if (outVolume > DampedLevel)
+        {
+            SetLevel(Smoothing.SmoothDamp(outVolume, DampedTarget, ref volumeVelocity, volumeSmoothTime,
+                float.PositiveInfinity, Time.deltaTime));
+        }
+        else dampingSlideRunning = false;
+    }
+
+    // The mixer is reached by the parameter's name, kept once per string, so the damping slide
+    // makes no text each frame; without a mixer the sound service reports the failure.
+    void SetLevel(float decibels)
+    {
+        var audio = audioManager ??= AudioManager.Instance;
+        var mixer = audio.GetAudioMixer();
+        if (mixer == null || !mixer.SetFloat(VolumeParameterName(), decibels)) audio.AudioMixerSetParameter(volumeParameter, decibels);
+    }
+
+    void ReadLevel()
+    {
+        var audio = audioManager ??= AudioManager.Instance;
+        var mixer = audio.GetAudioMixer();
+        if (mixer == null || !mixer.GetFloat(VolumeParameterName(), out outVolume)) audio.AudioMixerGetParameterValue(volumeParameter, out outVolume);
+    }
+
+    string VolumeParameterName()
+    {
+        if (volumeParameterName == null || cachedParameter != volumeParameter)
+        {
+            cachedParameter = volumeParameter;
+            volumeParameterName = volumeParameter.ToString();
+        }
+        return volumeParameterName;
+    }
+}

@@ -1,0 +1,26 @@
+using GuitarSim.Engine.Core;
+
+namespace GuitarSim.Guitar;
+
+/// <summary>Keeps the real duration of the last frame, whatever the game time scale.</summary>
+public sealed class IndependentTime : Component
+{
+    static float delta;
+
+    static IndependentTime() => StaticState.Register(() => delta = 0f);
+
+    /// <summary>Real seconds between the last two frames.</summary>
+    public static float deltaTime => delta;
+
+    /// <summary>Real time of the previous frame, in seconds since start.</summary>
+    public float LastTime { get; private set; }
+
+    protected override void Awake() => LastTime = Time.realtimeSinceStartup;
+
+    protected override void Update()
+    {
+        float now = Time.realtimeSinceStartup;
+        delta = now - LastTime;
+        LastTime = now;
+    }
+}

@@ -1,0 +1,83 @@
+using GuitarSim.Engine.Animation;
+using GuitarSim.Engine.Core;
+using GuitarSim.Engine.Logging;
+using GuitarSim.Engine.Pooling;
+using GuitarSim.Engine.Rendering;
+
+namespace GuitarSim.Guitar;
+
+/// <summary>
+/// A short orange message shown in front of the view: it plays its pop-in clip and fades by 0.01 of opacity
+/// per frame and goes back to its pool when it is fully transparent, 100 frames after it was shown.
+/// </summary>
+public sealed class UIMessage : Component
+{
+    public const string ObjectName = "UIMessaneInfo";
+    public const string ContainerName = "UIMessageContainer";
+    const float FadePerFrame = 0.01f;
+
+    TextMesh? text;
+    Animation? messageAnimation;
+    Color color = new(0.96f, 0.58f, 0.12f, 1f);
+    bool fading;
+    int fadeFrame;
+
+    public Color TextColor => color;
+    public string Text => text?.text ?? "";
+
+    protected override void Awake()
+    {
+        gameObject.name = ObjectName;
+        text = GetComponentInChildren<TextMesh>(true);
+        messageAnimation = GetComponent<Animation>();
+        if (messageAnimation?.clip != null) messageAnimation.clip.legacy = true;
+        color = new Color(0.96f, 0.58f, 0.12f, 1f);
+    }
+
+    /// <summary>Shows <paramref name="message"/> in the main camera's message container.</summary>
+    public void Init(string message)
+    {
+        if (text != null) text.text = message ?? "";
+        var container = Camera.main?.transform.Find(ContainerName);
+        if (container != null) transform.SetParent(container, true);
+        else Log.Warning("UIMessage: the main camera has no " + ContainerName);
+        color = color.WithAlpha(1f);
+        ApplyColor();
+    }
+
+    protected override void OnEnable()
+    {
+        PlayAnimation();
+        fading = true;
+        fadeFrame = Time.frameCount;
+    }
+
+    protected override void OnDisable() => fading = false;
+
+    void PlayAnimation()
+    {
+        if (messageAnimation == null) return;
+        messageAnimation.Rewind();
+        messageAnimation.Play();
+    }
+
+    protected override void Update()
+    {
+        int frame = Time.frameCount;
+        if (!fading || frame <= fadeFrame) return;
+        fadeFrame = frame;
+        if (color.a > 0f)
+        {
+            color = color.WithAlpha(color.a - FadePerFrame);
+            ApplyColor();
+            return;
+        }
+        fading = false;
+        ObjectPool.Recycle(gameObject);
+    }
+
+    void ApplyColor()
+    {
+        if (text != null) text.color = color;
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using GuitarSim.ChordMode;
+using GuitarSim.Core;
+using GuitarSim.Engine.Core;
+using GuitarSim.Engine.Preferences;
+using GuitarSim.Engine.Rendering;
+using GuitarSim.Guitar;
+using GuitarSim.SoloMode;
+using GuitarSim.Tests.Support;
+
+namespace GuitarSim.Tests.Guitar;
+
+/// <summary>A solo-mode camera whose view the test sets and whose announcements the test makes.</summary>
+public sealed class StandInSoloCamera : SoloModeCamera
+{
+    public Rect View = new(-10f, -3f, 20f, 6f);
+
+    public override Rect CameraRect() => View;
+
+    public static void StartMoving() => RaiseCameraStartMoving();
+    public static void StopMoving() => RaiseCameraStopMoving();
+}
+
+/// <summary>
+/// A headless screen for strings: the application's templates, a main camera (chord-mode or solo
+/// mode), a guitar model with the effect templates, and strings made on demand.
+/// </summary>
+public sealed class StringStage : IDisposable
+{
+    public StringStage(bool chordMode = true, IPreferenceStore? store = null, bool soloCamera = false)
+    {
+        Host = new HeadlessHost(store);
+        GuitarSimApp.Register(Host.Runtime);
+        Camera = HeadlessHost.AddMainCamera(5f);
+        new GameObject(UIMessage.ContainerName, Camera.transform);
+        if (chordMode) Camera.gameObject.AddComponent<ChordModeCamera>();
+        if (soloCamera) SoloCamera = Camera.gameObject.AddComponent<StandInSoloCamera>();
+        var model = new GameObject("GuitarModel").AddComponent<GuitarModel>();
+        GuitarTemplates.AssignTo(model, Host.Runtime);
+        Model = model;
+    }
+
+    public HeadlessHost Host { get; }
+    public Camera Camera { get; }
+    public GuitarModel Model { get; }
+    public StandInSoloCamera? SoloCamera { get; }
+
+    /// <summary>A string from (x0, y) to (x1, y), set up by one frame.</summary>
+    public GuitarString AddString(float x0, float x1, float y = 0f, int id = 0)
+    {
+        var s = StringLook.Create(null, Math.Clamp(id, 0, 5), new Vector3(x0, y, 0f), new Vector3(x1, y, 0f));
+        s.Id = id;
+        Host.Step();
+        return s;
+    }
+
+    /// <summary>Each point's offset from its rest position in y.</summary>
+    public static float[] Offsets(GuitarString s)
+    {
+        var o = new float[s.Points.Count];
+        for (int i = 0; i < o.Length; i++) o[i] = s.Points[i].Y - s.InitPoints[i].Y;
+        return o;
+    }
+
+    public void Dispose() => Host.Dispose();
+}
