@@ -61,6 +61,8 @@ public sealed class AudioSystem : IFrameSystem
         }
         var system = new AudioSystem(output);
         runtime.AddSystem(system);
+        // Rendering on the main thread: commands that found the ring full can go in right before it.
+        if (output is HeadlessAudioOutput headless) headless.BeforeRender = system.FlushAll;
         output.Start(system.Renderer);
         return system;
     }
@@ -180,6 +182,20 @@ public sealed class AudioSystem : IFrameSystem
         if (overflow.Count > 0 || !ring.TryWrite(command))
         {
             overflow.Enqueue(command);
+            Flush();
+        }
+    }
+
+    /// <summary>
+    /// Hands every waiting command to the mixer, letting it apply them batch by batch. Only for outputs
+    /// that render on the main thread.
+    /// </summary>
+    void FlushAll()
+    {
+        Flush();
+        while (overflow.Count > 0)
+        {
+            Renderer.ApplyPending();
             Flush();
         }
     }

@@ -249,6 +249,17 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void Changes_beyond_the_command_ring_are_kept_in_order()
+    {
+        var src = kit.NewSource();
+        src.clip = AudioKit.Constant(1f, 48000);
+        src.Play();
+        for (int i = 0; i < 10000; i++) src.volume = i % 2 == 0 ? 0.9f : 0.1f;
+        src.volume = 0.5f;
+        Assert.Equal(0.5f, kit.RenderLeft(4800)[^1], 5);
+    }
+
+    [Fact]
     public void The_mix_loop_allocates_nothing()
     {
         var buffer = new float[512];
