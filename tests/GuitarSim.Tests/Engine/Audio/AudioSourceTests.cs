@@ -273,6 +273,8 @@ public sealed class AudioSourceTests : IDisposable
             s.Play();
         }
         kit.Output.Render(buffer);
+        // Warm up past tiered compilation, which can allocate on this thread the first times round.
+        for (int i = 0; i < 2000; i++) kit.System.Renderer.Render(buffer);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 500; i++) kit.System.Renderer.Render(buffer);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
