@@ -130,6 +130,9 @@ public sealed class AudioSystem : IFrameSystem
         freeSlots.Push(slot);
     }
 
+    /// <summary>Mixer slots not held by any source.</summary>
+    public int FreeSlotCount => freeSlots.Count;
+
     internal int NextGeneration() => ++generation;
 
     internal SourceFeedback FeedbackOf(int slot) => feedback[slot];

@@ -279,4 +279,22 @@ public sealed class AudioSourceTests : IDisposable
         for (int i = 0; i < 500; i++) kit.System.Renderer.Render(buffer);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_destroyed_source_gives_its_slot_back_and_never_takes_another()
+    {
+        int free = kit.System.FreeSlotCount;
+        var src = kit.NewSource();
+        src.clip = AudioKit.Sine(330, 1);
+        src.Play();
+        Assert.Equal(free - 1, kit.System.FreeSlotCount);
+        GuitarSim.Engine.Core.EngineObject.DestroyImmediate(src);
+        Assert.Equal(free, kit.System.FreeSlotCount);
+        src.volume = 0.5f;
+        src.pitch = 2f;
+        src.Play();
+        Assert.Equal(free, kit.System.FreeSlotCount);
+        kit.RenderLeft(1024); // the released voice fades out over a few milliseconds
+        Assert.All(kit.RenderLeft(512), v => Assert.Equal(0f, v));
+    }
 }
