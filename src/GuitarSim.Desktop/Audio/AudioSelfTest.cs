@@ -10,7 +10,8 @@ namespace GuitarSim.Desktop.Audio;
 /// <summary>
 /// The sound path without a window: a frame loop at about 1 kHz that plays a 200 ms, 440 Hz tone
 /// every 500 ms through the engine, printing PLAY t_ns=… for each (latency measurement with the
-/// audio harness), then exits.
+/// audio harness), then exits. The continuous variant plays one looping tone instead, so that any
+/// dropout of the output shows in a recording as a broken note.
 /// </summary>
 public static class AudioSelfTest
 {
@@ -20,7 +21,9 @@ public static class AudioSelfTest
         using var audio = DesktopAudio.Start(runtime, options);
         var source = new GameObject("SelfTest").AddComponent<AudioSource>();
         source.playOnAwake = false;
-        source.clip = TestTone.Make();
+        // One second holds exactly 440 periods, so the loop is seamless.
+        source.clip = options.SelfTestContinuous ? TestTone.Make(seconds: 1.0, release: false) : TestTone.Make();
+        source.loop = options.SelfTestContinuous;
         long start = Stopwatch.GetTimestamp();
         long last = start;
         double nextPlay = 1.0;
@@ -33,7 +36,16 @@ public static class AudioSelfTest
             if (t >= options.SelfTestSeconds) break;
             runtime.Step((float)((now - last) / (double)Stopwatch.Frequency));
             last = now;
-            if (t >= nextPlay)
+            if (options.SelfTestContinuous)
+            {
+                if (plays == 0 && t >= 1.0)
+                {
+                    source.Play();
+                    plays++;
+                }
+                if (t >= options.SelfTestSeconds - 0.5 && source.isPlaying) source.Stop();
+            }
+            else if (t >= nextPlay)
             {
                 source.Play();
                 plays++;

@@ -9,12 +9,14 @@ public sealed class DesktopAudioOptions
     /// <summary>Set to 1 to print "PLAY t_ns=…" at every play (latency measurement).</summary>
     public const string LogPlayVariable = "GUITARSIM_LOG_PLAY";
     public const int DefaultPeriodFrames = 128;
-    public const int DefaultPeriods = 2;
+    public const int DefaultPeriods = 5;
 
     public string? RecordPath { get; private set; }
     public bool LogPlay { get; private set; }
     public bool NoAudio { get; private set; }
     public bool SelfTest { get; private set; }
+    /// <summary>The self-test plays one unbroken tone instead of short ones (a dropout splits it).</summary>
+    public bool SelfTestContinuous { get; private set; }
     public float SelfTestSeconds { get; private set; } = 10f;
     public int PeriodFrames { get; private set; } = DefaultPeriodFrames;
     public int Periods { get; private set; } = DefaultPeriods;
@@ -24,8 +26,9 @@ public sealed class DesktopAudioOptions
           --no-audio                   run without sound
           --log-play                   print PLAY t_ns=... at each play (or GUITARSIM_LOG_PLAY=1)
           --audio-period FRAMES        OpenAL mixing period (default 128)
-          --audio-periods N            OpenAL periods in the device buffer (default 2)
+          --audio-periods N            OpenAL periods in the device buffer (default 5)
           --audio-selftest [SECONDS]   no window: a 440 Hz tone every 500 ms (default 10 s)
+          --audio-selftest-continuous  ... or one unbroken 440 Hz tone from 1 s to 0.5 s before the end
         """;
 
     /// <summary>Names of the options this class takes, with whether each takes a value.</summary>
@@ -37,6 +40,7 @@ public sealed class DesktopAudioOptions
         ["--audio-period"] = true,
         ["--audio-periods"] = true,
         ["--audio-selftest"] = false,
+        ["--audio-selftest-continuous"] = false,
     };
 
     /// <summary>Reads the sound options out of the program's arguments; other arguments are left alone.</summary>
@@ -64,6 +68,9 @@ public sealed class DesktopAudioOptions
                     break;
                 case "--audio-periods":
                     o.Periods = Int(a, Next(), DefaultPeriods, 2, 16);
+                    break;
+                case "--audio-selftest-continuous":
+                    o.SelfTestContinuous = true;
                     break;
                 case "--audio-selftest":
                     o.SelfTest = true;

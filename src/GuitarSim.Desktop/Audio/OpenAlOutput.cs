@@ -28,8 +28,16 @@ internal sealed class OpenAlOutput : IAudioOutput
     long callbacks;
     long lastCallbackTicks;
     long maxGapTicks;
+    long maxRenderTicks;
     long minRequestFrames = long.MaxValue, maxRequestFrames;
     volatile bool failed;
+    // Set when the mixer no longer belongs to OpenAL's thread (device lost); 1 while a callback renders.
+    volatile bool detached;
+    int rendering;
+    readonly int[] connected = new int[1];
+    readonly bool canCheckConnection;
+    int pumps;
+    NullAudioOutput? fallback;
 
     OpenAlOutput(OpenAlNative al, IntPtr device, IntPtr context, OpenAlNative.AlBufferCallbackSoft bufferCallback,
         OpenAlNative.AlcSetThreadContext? setThreadContext)
@@ -40,6 +48,7 @@ internal sealed class OpenAlOutput : IAudioOutput
         this.bufferCallback = bufferCallback;
         this.setThreadContext = setThreadContext;
         callback = OnCallback;
+        canCheckConnection = al.alcIsExtensionPresent(device, "ALC_EXT_disconnect");
     }
 
     public string DeviceName { get; private set; } = "";
@@ -148,6 +157,8 @@ internal sealed class OpenAlOutput : IAudioOutput
             minRequestFrames = Math.Min(minRequestFrames, floats / 2);
             maxRequestFrames = Math.Max(maxRequestFrames, floats / 2);
             var r = renderer;
+            bool own = !detached && Interlocked.CompareExchange(ref rendering, 1, 0) == 0;
+            if (!own) r = null;
             int done = 0;
             while (done < floats)
             {
@@ -159,11 +170,14 @@ internal sealed class OpenAlOutput : IAudioOutput
                 Marshal.Copy(scratch, 0, data + done * sizeof(float), n);
                 done += n;
             }
+            if (own) Volatile.Write(ref rendering, 0);
+            maxRenderTicks = Math.Max(maxRenderTicks, Stopwatch.GetTimestamp() - now);
         }
         catch (Exception)
         {
             // Never let an exception reach OpenAL's thread; go silent instead.
             failed = true;
+            Volatile.Write(ref rendering, 0);
         }
         return byteCount;
     }
@@ -180,18 +194,42 @@ internal sealed class OpenAlOutput : IAudioOutput
 
     public void Pump(float unscaledDeltaTime)
     {
-        if (failed)
+        if (failed && !detached)
         {
-            failed = false;
-            renderer = null;
-            Log.Error("The sound output failed and has gone silent");
+            Log.Error("The sound output failed; the program goes on silently");
+            Detach();
         }
+        else if (!detached && canCheckConnection && ++pumps % 30 == 0)
+        {
+            al.alcGetIntegerv(device, OpenAlNative.ALC_CONNECTED, 1, connected);
+            if (connected[0] == 0)
+            {
+                Log.Warning($"The sound device '{DeviceName}' was disconnected; the program goes on silently");
+                Detach();
+            }
+        }
+        fallback?.Pump(unscaledDeltaTime);
+    }
+
+    /// <summary>
+    /// Takes the mixer back from OpenAL's thread and runs it on the main thread at real-time pace, so
+    /// sources still end and the audio clock goes on.
+    /// </summary>
+    void Detach()
+    {
+        detached = true;
+        // A callback already inside the mixer finishes its period first.
+        var wait = new SpinWait();
+        while (Volatile.Read(ref rendering) != 0) wait.SpinOnce();
+        if (renderer == null) return;
+        fallback = new NullAudioOutput(() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency, reason: null);
+        fallback.Start(renderer);
     }
 
     /// <summary>A line of figures for the log: periods asked for and the longest pause between them.</summary>
     public string Stats() =>
         $"callbacks={callbacks} request_frames={(callbacks == 0 ? 0 : minRequestFrames)}..{maxRequestFrames} " +
-        $"max_gap_ms={maxGapTicks * 1000.0 / Stopwatch.Frequency:0.00}";
+        $"max_gap_ms={maxGapTicks * 1000.0 / Stopwatch.Frequency:0.00} max_mix_ms={maxRenderTicks * 1000.0 / Stopwatch.Frequency:0.00}";
 
     public void Dispose()
     {

@@ -75,6 +75,8 @@ public sealed class GuitarSimGame : Game
     /// <summary>Frames drawn so far.</summary>
     public int Frame => frame;
 
+    readonly GuitarSim.Desktop.Devices.GamePadRumble rumble = new();
+
     protected override void Initialize()
     {
         base.Initialize();
@@ -88,6 +90,7 @@ public sealed class GuitarSimGame : Game
         audio = GuitarSim.Desktop.Audio.DesktopAudio.Start(runtime, options.Audio);
         input = new DesktopInput(TouchInput.Install(runtime), GuitarSim.Engine.Input.KeyboardInput.Install(runtime));
         touches = new EngineTouchSink(TouchInput.Current!);
+        GuitarSim.Guitar.DeviceVibration.Backend = rumble;
         GuitarSimApp.Register(runtime);
         RenderTestScene.Register();
         GuitarSim.Desktop.Audio.AudioPressTestScene.Register();
@@ -113,6 +116,7 @@ public sealed class GuitarSimGame : Game
 
         float dt = options.FixedDelta ?? MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxDelta);
         runtime.Step(dt);
+        rumble.Update();
         if (Application.IsQuitRequested) Exit();
         base.Update(gameTime);
     }

@@ -44,17 +44,21 @@ public sealed class TextDrawer : IFontStashRenderer2
     public void Draw(in TextRun run, in System.Numerics.Matrix4x4 toClip, float pixelsPerUnit, int width, int height)
     {
         if (string.IsNullOrEmpty(run.text) || run.color.a <= 0f) return;
-        int px = Math.Clamp((int)MathF.Round(run.emSize * pixelsPerUnit), 4, 512);
+        float wanted = Math.Clamp(run.emSize * pixelsPerUnit, 4f, 512f);
+        // Glyphs are made at a few fixed sizes and scaled, so a text whose size animates (a label
+        // popping up) does not rasterise a new glyph set every frame.
+        int px = SizeStep(wanted);
+        float k = wanted / px;
         var font = fonts.GetFont(px);
         var clip = System.Numerics.Vector4.Transform(new System.Numerics.Vector4(run.position, 0f, 1f), toClip);
         // Anchor point in window pixels, y up.
         float ax = (clip.X + 1f) * 0.5f * width, ay = (clip.Y + 1f) * 0.5f * height;
-        int wrapPx = run.wrapWidth > 0f ? (int)(run.wrapWidth * pixelsPerUnit) : 0;
+        int wrapPx = run.wrapWidth > 0f ? (int)(run.wrapWidth * pixelsPerUnit / k) : 0;
         var lines = Lines(run.text, font, px, wrapPx);
-        float lineHeight = font.LineHeight * run.lineSpacing;
+        float lineHeight = font.LineHeight * run.lineSpacing * k;
         float blockW = 0f;
-        foreach (var l in lines) blockW = MathF.Max(blockW, font.MeasureString(l).X);
-        float blockH = font.LineHeight + (lines.Length - 1) * lineHeight;
+        foreach (var l in lines) blockW = MathF.Max(blockW, font.MeasureString(l).X * k);
+        float blockH = font.LineHeight * k + (lines.Length - 1) * lineHeight;
         var offset = EngineTextMetrics.AnchorOffset(run.anchor, new System.Numerics.Vector2(blockW, blockH));
         float left = ax + offset.X, top = height - (ay + offset.Y + blockH);
         var c = run.color;
@@ -62,14 +66,14 @@ public sealed class TextDrawer : IFontStashRenderer2
         effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
         for (int i = 0; i < lines.Length; i++)
         {
-            float w = font.MeasureString(lines[i]).X;
+            float w = font.MeasureString(lines[i]).X * k;
             float x = run.alignment switch
             {
                 TextAlignment.Center => left + (blockW - w) * 0.5f,
                 TextAlignment.Right => left + blockW - w,
                 _ => left,
             };
-            font.DrawText(this, lines[i], new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight)), color);
+            font.DrawText(this, lines[i], new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight)), color, scale: new Vector2(k, k));
         }
         Flush();
     }
@@ -105,6 +109,16 @@ public sealed class TextDrawer : IFontStashRenderer2
         var lines = result.ToArray();
         lineCache[key] = lines;
         return lines;
+    }
+
+    static readonly int[] Sizes = { 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 16, 18, 20, 22, 24, 26, 28, 32, 36, 40, 44, 48, 56, 64, 72, 80, 96, 112, 128, 160, 192, 224, 256, 320, 384, 448, 512 };
+
+    /// <summary>The smallest glyph size at or above <paramref name="px"/>; a text is never scaled up.</summary>
+    static int SizeStep(float px)
+    {
+        foreach (var size in Sizes)
+            if (size >= px - 0.01f) return size;
+        return Sizes[^1];
     }
 
     readonly string[] single = new string[1];

@@ -257,7 +257,8 @@ public sealed class AudioSource : Component
     AudioSystem Sys()
     {
         var current = AudioSystem.Current;
-        if (system != current || slot < 0)
+        // A destroyed source never takes a mixer slot again: its slot would never be freed.
+        if ((system != current || slot < 0) && !IsDestroyed)
         {
             system = current;
             slot = current.AllocateSlot();
@@ -283,6 +284,7 @@ public sealed class AudioSource : Component
 
     void Send(AudioCommand command)
     {
+        if (IsDestroyed) return;
         var sys = Sys();
         if (slot < 0) return;
         command.Slot = slot;

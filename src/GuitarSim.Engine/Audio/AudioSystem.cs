@@ -61,6 +61,8 @@ public sealed class AudioSystem : IFrameSystem
         }
         var system = new AudioSystem(output);
         runtime.AddSystem(system);
+        // Rendering on the main thread: commands that found the ring full can go in right before it.
+        if (output is HeadlessAudioOutput headless) headless.BeforeRender = system.FlushAll;
         output.Start(system.Renderer);
         return system;
     }
@@ -128,6 +130,9 @@ public sealed class AudioSystem : IFrameSystem
         freeSlots.Push(slot);
     }
 
+    /// <summary>Mixer slots not held by any source.</summary>
+    public int FreeSlotCount => freeSlots.Count;
+
     internal int NextGeneration() => ++generation;
 
     internal SourceFeedback FeedbackOf(int slot) => feedback[slot];
@@ -180,6 +185,20 @@ public sealed class AudioSystem : IFrameSystem
         if (overflow.Count > 0 || !ring.TryWrite(command))
         {
             overflow.Enqueue(command);
+            Flush();
+        }
+    }
+
+    /// <summary>
+    /// Hands every waiting command to the mixer, letting it apply them batch by batch. Only for outputs
+    /// that render on the main thread.
+    /// </summary>
+    void FlushAll()
+    {
+        Flush();
+        while (overflow.Count > 0)
+        {
+            Renderer.ApplyPending();
             Flush();
         }
     }

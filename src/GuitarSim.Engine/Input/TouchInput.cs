@@ -99,6 +99,9 @@ public sealed class TouchInput : IFrameSystem
 
     void IFrameSystem.EarlyUpdate()
     {
+        // A touch is Began or Moved only in the frame of that event; afterwards it rests.
+        for (int i = 0; i < active.Count; i++)
+            if (active[i].phase is TouchPhase.Began or TouchPhase.Moved) active[i].phase = TouchPhase.Stationary;
         if (pending.Count == 0) return;
         var camera = Camera.main;
         for (int i = 0; i < pending.Count; i++) Apply(pending[i], camera);

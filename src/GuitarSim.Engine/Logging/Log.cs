@@ -9,6 +9,7 @@ public static class Log
     const int MaxKept = 4096;
     static readonly object Gate = new();
     static readonly Queue<LogEntry> Kept = new(MaxKept);
+    static readonly string[] LevelNames = { nameof(LogLevel.Info), nameof(LogLevel.Warning), nameof(LogLevel.Error) };
 
     /// <summary>Where lines are echoed; none keeps them in memory only.</summary>
     public static TextWriter? Echo { get; set; }
@@ -27,7 +28,14 @@ public static class Log
         {
             if (Kept.Count >= MaxKept) Kept.Dequeue();
             Kept.Enqueue(entry);
-            Echo?.WriteLine(entry.ToString());
+            if (Echo != null)
+            {
+                // Written in parts: a line per played note must not build a new string each time.
+                Echo.Write('[');
+                Echo.Write(LevelNames[(int)level]);
+                Echo.Write("] ");
+                Echo.WriteLine(message);
+            }
         }
         LineLogged?.Invoke(entry);
     }

@@ -51,12 +51,16 @@ public sealed class WindowRenderTests : IDisposable
     public void The_application_starts_and_quits_cleanly_when_told()
     {
         var data = Path.Combine(dir, "data");
-        var (code, log) = XvfbRun.Run(new[] { "--quit-after-frames", "60", "--data-dir", data }, TimeSpan.FromSeconds(120));
+        var recording = Path.Combine(dir, "start.wav");
+        var (code, log) = XvfbRun.Run(new[] { "--quit-after-frames", "60", "--data-dir", data, "--record", recording }, TimeSpan.FromSeconds(120));
         Assert.True(code == 0, $"exit code {code}; log:\n{log}");
         Assert.DoesNotContain("[Error]", log);
         Assert.Contains("Quitting after 60 frames", log);
         Assert.True(File.Exists(Path.Combine(data, "preferences.xml")), "the store is written when the window closes");
         Assert.Equal(1, LaunchCounter(data));
+        // The hand-over to the last play mode plays a jingle under the loading cover.
+        var wav = GuitarSim.Tests.Support.WavFile.Read(recording);
+        Assert.True(wav.Samples.Max(MathF.Abs) > 0.05f, "the start-up jingle is in the recording");
         var (again, secondLog) = XvfbRun.Run(new[] { "--quit-after-frames", "30", "--data-dir", data }, TimeSpan.FromSeconds(120));
         Assert.True(again == 0, $"exit code {again}; log:\n{secondLog}");
         Assert.Equal(2, LaunchCounter(data));

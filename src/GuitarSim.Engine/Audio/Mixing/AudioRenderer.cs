@@ -357,6 +357,9 @@ public sealed class AudioRenderer
         }
     }
 
+    /// <summary>Applies the commands waiting in the ring without rendering (same thread as <see cref="Render"/>).</summary>
+    internal void ApplyPending() => DrainCommands();
+
     void DrainCommands()
     {
         while (ring.TryRead(out var c)) Apply(in c);

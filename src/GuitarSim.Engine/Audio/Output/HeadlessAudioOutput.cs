@@ -23,6 +23,9 @@ public sealed class HeadlessAudioOutput : IAudioOutput
     /// <summary>Whether rendered samples are kept for <see cref="TakeCapture"/>.</summary>
     public bool Capturing { get; set; }
 
+    /// <summary>Run before each render; the audio system hands over changes that found the command ring full.</summary>
+    internal Action? BeforeRender { get; set; }
+
     public AudioRenderer Renderer => renderer ?? throw new InvalidOperationException("The output has not been started");
 
     public void Start(AudioRenderer renderer) => this.renderer = renderer;
@@ -47,6 +50,7 @@ public sealed class HeadlessAudioOutput : IAudioOutput
     /// <summary>Renders into <paramref name="interleaved"/> (its length / 2 frames).</summary>
     public void Render(Span<float> interleaved)
     {
+        BeforeRender?.Invoke();
         Renderer.Render(interleaved);
         if (Capturing) Append(interleaved);
     }

@@ -10,15 +10,15 @@ namespace GuitarSim.Engine.Audio.Output;
 public sealed class NullAudioOutput : IAudioOutput
 {
     readonly Func<double> clockSeconds;
-    readonly string reason;
+    readonly string? reason;
     readonly float[] scratch = new float[2048];
     AudioRenderer? renderer;
     double startSeconds;
     long framesDone;
 
     /// <param name="clockSeconds">A monotonic clock in seconds (the host passes its real-time clock).</param>
-    /// <param name="reason">Why there is no device, for the one warning line.</param>
-    public NullAudioOutput(Func<double> clockSeconds, string reason = "no audio device")
+    /// <param name="reason">Why there is no device, for the one warning line; none logs nothing.</param>
+    public NullAudioOutput(Func<double> clockSeconds, string? reason = "no audio device")
     {
         this.clockSeconds = clockSeconds;
         this.reason = reason;
@@ -28,7 +28,7 @@ public sealed class NullAudioOutput : IAudioOutput
     {
         this.renderer = renderer;
         startSeconds = clockSeconds();
-        Log.Warning($"Sound is off: {reason}. The program goes on silently.");
+        if (reason != null) Log.Warning($"Sound is off: {reason}. The program goes on silently.");
     }
 
     public void Pump(float unscaledDeltaTime)

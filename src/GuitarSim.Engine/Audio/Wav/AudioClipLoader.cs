@@ -39,7 +39,9 @@ public sealed class AudioClipLoader
         string[] files;
         try
         {
-            files = Directory.GetFiles(dir, "*" + Extension);
+            // The extension is matched in any case, so "E2.WAV" is found on case-sensitive file systems too.
+            files = Directory.GetFiles(dir, "*", new EnumerationOptions { MatchCasing = MatchCasing.CaseInsensitive })
+                .Where(f => f.EndsWith(Extension, StringComparison.OrdinalIgnoreCase)).ToArray();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

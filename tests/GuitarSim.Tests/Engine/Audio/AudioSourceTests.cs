@@ -249,6 +249,17 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void Changes_beyond_the_command_ring_are_kept_in_order()
+    {
+        var src = kit.NewSource();
+        src.clip = AudioKit.Constant(1f, 48000);
+        src.Play();
+        for (int i = 0; i < 10000; i++) src.volume = i % 2 == 0 ? 0.9f : 0.1f;
+        src.volume = 0.5f;
+        Assert.Equal(0.5f, kit.RenderLeft(4800)[^1], 5);
+    }
+
+    [Fact]
     public void The_mix_loop_allocates_nothing()
     {
         var buffer = new float[512];
@@ -262,8 +273,28 @@ public sealed class AudioSourceTests : IDisposable
             s.Play();
         }
         kit.Output.Render(buffer);
+        // Warm up past tiered compilation, which can allocate on this thread the first times round.
+        for (int i = 0; i < 2000; i++) kit.System.Renderer.Render(buffer);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 500; i++) kit.System.Renderer.Render(buffer);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void A_destroyed_source_gives_its_slot_back_and_never_takes_another()
+    {
+        int free = kit.System.FreeSlotCount;
+        var src = kit.NewSource();
+        src.clip = AudioKit.Sine(330, 1);
+        src.Play();
+        Assert.Equal(free - 1, kit.System.FreeSlotCount);
+        GuitarSim.Engine.Core.EngineObject.DestroyImmediate(src);
+        Assert.Equal(free, kit.System.FreeSlotCount);
+        src.volume = 0.5f;
+        src.pitch = 2f;
+        src.Play();
+        Assert.Equal(free, kit.System.FreeSlotCount);
+        kit.RenderLeft(1024); // the released voice fades out over a few milliseconds
+        Assert.All(kit.RenderLeft(512), v => Assert.Equal(0f, v));
     }
 }

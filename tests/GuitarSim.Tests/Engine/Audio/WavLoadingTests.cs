@@ -54,6 +54,21 @@ public sealed class WavLoadingTests : IDisposable
         Assert.Equal(data[2001], data[2000]);
     }
 
+    [Theory]
+    [InlineData(96000, 1000.0, 0.5, 0.49)]
+    [InlineData(96000, 30000.0, 0.0, 0.01)]
+    [InlineData(88200, 26000.0, 0.0, 0.01)]
+    [InlineData(22050, 1000.0, 0.5, 0.49)]
+    public void Converting_the_rate_keeps_what_fits_and_removes_what_would_alias(int rate, double hz, float expectedPeak, float tolerance)
+    {
+        var clip = AudioKit.Sine(hz, 0.5, 0.5f, "s", rate);
+        var data = new float[clip.samples * 2];
+        clip.GetData(data, 0);
+        var left = AudioKit.Left(data);
+        Assert.Equal(expectedPeak, AudioKit.Peak(left.AsSpan(2000, left.Length - 4000)), tolerance);
+        if (expectedPeak > 0) Assert.Equal(hz, AudioKit.Frequency(left.AsSpan(2000, left.Length - 4000)), hz * 0.0005);
+    }
+
     [Fact]
     public void A_float_stereo_file_keeps_both_channels()
     {
