@@ -59,18 +59,23 @@ public static class ChordModeSceneBuilder
         var board = new GameObject("Soundboard");
         float top = StringsTopY + StringSpacing * 0.7f;
         float bottom = StringsTopY - StringSpacing * (StringsCount - 1) - StringSpacing * 0.7f;
-        board.transform.position = new Vector3((StringsStartX + StringsEndX) * 0.5f - 0.2f, (top + bottom) * 0.5f, 10f);
+        board.transform.position = new Vector3((StringsStartX + StringsEndX) * 0.5f - 0.15f, (top + bottom) * 0.5f, 10f);
         var face = board.AddComponent<SpriteRenderer>();
-        face.sprite = ChordModeArt.Soundboard(StringsEndX - StringsStartX + 1.2f, top - bottom);
+        face.sprite = ChordModeArt.Soundboard(StringsEndX - StringsStartX + 1.3f, top - bottom);
         face.sortingOrder = -10;
 
-        foreach (var (name, x) in new[] { ("Nut", StringsStartX), ("Saddle", StringsEndX) })
+        // The nut lies under the strings; the bridge lies over their tails, so each string ends in it.
+        foreach (var (name, x, width, order) in new[]
+                 {
+                     ("Nut", StringsStartX, 0.3f, 3),
+                     ("Saddle", StringsEndX + 0.27f, 0.54f, GuitarTemplates.StringOrder + 1),
+                 })
         {
             var bar = new GameObject(name);
             bar.transform.position = new Vector3(x, (top + bottom) * 0.5f, 5f);
             var sr = bar.AddComponent<SpriteRenderer>();
-            sr.sprite = ChordModeArt.Saddle(0.3f, top - bottom - 0.5f);
-            sr.sortingOrder = 3;
+            sr.sprite = ChordModeArt.Saddle(width, top - bottom - 0.5f);
+            sr.sortingOrder = order;
         }
     }
 
