@@ -230,9 +230,14 @@ public abstract partial class UIBaseButton : Component
     {
         OrientationListener.OrientationChange += OnOrientationChange;
         RebuildButton();
+        ListenToGestures(true);
     }
 
-    protected override void OnDisable() => OrientationListener.OrientationChange -= OnOrientationChange;
+    protected override void OnDisable()
+    {
+        ListenToGestures(false);
+        OrientationListener.OrientationChange -= OnOrientationChange;
+    }
 
     void OnOrientationChange(OrientationListener.Orientation orientation) => RebuildButton();
 }
