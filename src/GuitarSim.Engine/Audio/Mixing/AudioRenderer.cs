@@ -201,17 +201,9 @@ public sealed class AudioRenderer
         if (g0 == 0f && g1 == 0f)
         {
             pos += (double)pitch * count;
-            if (pos >= len)
-            {
-                if (!loop)
-                {
-                    v.Position = pos;
-                    return true;
-                }
-                pos -= len * Math.Floor(pos / len);
-            }
+            bool over = PastEnd(ref pos, len, loop);
             v.Position = pos;
-            return false;
+            return over;
         }
 
         float g = g0;
@@ -252,12 +244,11 @@ public sealed class AudioRenderer
             }
             if (i >= len)
             {
-                if (!loop)
+                if (PastEnd(ref pos, len, loop))
                 {
                     v.Position = pos;
                     return true;
                 }
-                pos -= len * Math.Floor(pos / len);
                 continue;
             }
             float fe = (float)(pos - i);
@@ -269,16 +260,17 @@ public sealed class AudioRenderer
             pos += step;
             k++;
         }
-        if (pos >= len)
-        {
-            if (!loop)
-            {
-                v.Position = pos;
-                return true;
-            }
-            pos -= len * Math.Floor(pos / len);
-        }
+        bool finished = PastEnd(ref pos, len, loop);
         v.Position = pos;
+        return finished;
+    }
+
+    /// <summary>At or past the clip's end: true when a one-shot is over; a loop wraps round instead.</summary>
+    static bool PastEnd(ref double pos, int len, bool loop)
+    {
+        if (pos < len) return false;
+        if (!loop) return true;
+        pos -= len * Math.Floor(pos / len);
         return false;
     }
 
