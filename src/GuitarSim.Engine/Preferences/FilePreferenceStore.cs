@@ -8,28 +8,42 @@ namespace GuitarSim.Engine.Preferences;
 /// <summary>
 /// The preference store as one XML file. Entries are read once at creation and written on
 /// <see cref="Flush"/>: to a temporary file, flushed to disk, then renamed over the old file, so a
-/// crash mid-save leaves either the old or the new content. A damaged file is logged, kept aside
-/// as a backup and replaced by an empty store.
+/// crash mid-save leaves either the old or the new content (a temporary file left by a crash is
+/// removed by the next save). A damaged file, one that does not read whole as a store, is logged,
+/// kept aside under a name of its own and replaced by an empty store. A file that cannot be read
+/// (no permission, a pipe, a device, a directory, larger than <see cref="MaxFileBytes"/>) is not
+/// damage: it is logged once and left exactly as it is, and the store runs in memory for the rest
+/// of the run, never writing over it.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore
 {
     public const string FileName = "preferences.xml";
+    /// <summary>The largest store file that is read; the store holds a few short records.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
     const string RootElement = "Preferences";
     const string EntryElement = "entry";
     const string KeyAttribute = "key";
+    const string DamagedSuffix = ".damaged-";
 
     readonly Dictionary<string, string> entries = new(StringComparer.Ordinal);
+    readonly Func<DateTime> utcNow;
 
-    public FilePreferenceStore(string folder)
+    /// <param name="folder">The folder of the store file.</param>
+    /// <param name="utcNow">The wall clock for the names of kept-aside files; the system clock by default.</param>
+    public FilePreferenceStore(string folder, Func<DateTime>? utcNow = null)
     {
         Folder = folder;
         FilePath = Path.Combine(folder, FileName);
+        this.utcNow = utcNow ?? (() => DateTime.UtcNow);
         Load();
     }
 
     public string Folder { get; }
     public string FilePath { get; }
     public IReadOnlyCollection<string> Keys => entries.Keys;
+
+    /// <summary>True when the file could not be read and is left alone: nothing is written this run.</summary>
+    public bool InMemoryOnly { get; private set; }
 
     public string? GetString(string key) => entries.GetValueOrDefault(key);
     public void SetString(string key, string value) => entries[key] = value;
@@ -39,50 +53,207 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     void Load()
     {
-        if (!File.Exists(FilePath)) return;
+        var kind = FileKind.Of(FilePath);
+        if (kind == FileKindName.Missing) return;
+        if (kind != FileKindName.Regular)
+        {
+            Refuse($"is a {KindText(kind)}, not a file");
+            return;
+        }
+        byte[]? bytes;
         try
         {
-            using var stream = File.OpenRead(FilePath);
-            using var reader = SafeXml.CreateReader(stream);
-            var loaded = new Dictionary<string, string>(StringComparer.Ordinal);
-            reader.MoveToContent();
-            if (reader.NodeType != XmlNodeType.Element || reader.Name != RootElement)
-                throw new XmlException($"root element is not {RootElement}");
-            if (!reader.IsEmptyElement)
-            {
-                reader.Read();
-                while (reader.MoveToContent() == XmlNodeType.Element)
-                {
-                    if (reader.Name != EntryElement) throw new XmlException($"unexpected element {reader.Name}");
-                    var key = reader.GetAttribute(KeyAttribute) ?? throw new XmlException("entry without key");
-                    loaded[key] = reader.ReadElementContentAsString();
-                }
-                if (reader.NodeType != XmlNodeType.EndElement) throw new XmlException("unexpected content");
-            }
-            foreach (var (k, v) in loaded) entries[k] = v;
+            bytes = BoundedFileReader.Read(FilePath, MaxFileBytes);
         }
-        catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (UnauthorizedAccessException)
         {
-            var backup = FilePath + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-            Log.Error($"Preference store '{FilePath}' is damaged ({e.Message}); kept aside as '{backup}', starting empty");
+            Refuse("cannot be read (no permission)");
+            return;
+        }
+        catch (IOException e)
+        {
+            Refuse($"cannot be read ({e.Message})");
+            return;
+        }
+        if (bytes == null)
+        {
+            Refuse($"is larger than {MaxFileBytes / (1024 * 1024)} MB");
+            return;
+        }
+        try
+        {
+            foreach (var (k, v) in Parse(bytes)) entries[k] = v;
+        }
+        catch (Exception e) when (e is XmlException or InvalidOperationException or DecoderFallbackException)
+        {
+            KeepDamagedFileAside(e.Message);
+        }
+    }
+
+    static string KindText(FileKindName kind) => kind switch
+    {
+        FileKindName.Pipe => "pipe",
+        FileKindName.Device => "device",
+        FileKindName.Directory => "directory",
+        FileKindName.Socket => "socket",
+        _ => "special file",
+    };
+
+    void Refuse(string reason)
+    {
+        InMemoryOnly = true;
+        Log.Error($"Preference store '{FilePath}' {reason}; running with defaults in memory, the file is left as it is and nothing is saved this run");
+    }
+
+    // The whole document must read as a store: one root, entries with keys and text, nothing but
+    // whitespace after the root. Anything else is damage, never a store that is merely shorter.
+    static Dictionary<string, string> Parse(byte[] bytes)
+    {
+        using var reader = SafeXml.CreateReader(new MemoryStream(bytes, false));
+        var loaded = new Dictionary<string, string>(StringComparer.Ordinal);
+        reader.MoveToContent();
+        if (reader.NodeType != XmlNodeType.Element || reader.Name != RootElement)
+            throw new XmlException($"root element is not {RootElement}");
+        if (reader.IsEmptyElement)
+        {
+            reader.Read();
+        }
+        else
+        {
+            reader.Read();
+            while (reader.MoveToContent() == XmlNodeType.Element)
+            {
+                if (reader.Name != EntryElement) throw new XmlException($"unexpected element {reader.Name}");
+                var key = reader.GetAttribute(KeyAttribute) ?? throw new XmlException("entry without key");
+                loaded[key] = reader.ReadElementContentAsString();
+            }
+            if (reader.NodeType != XmlNodeType.EndElement) throw new XmlException("unexpected content");
+            reader.Read();
+        }
+        while (!reader.EOF)
+        {
+            if (reader.NodeType is not (XmlNodeType.Whitespace or XmlNodeType.ProcessingInstruction or XmlNodeType.None))
+                throw new XmlException($"content after the closing {RootElement} tag");
+            reader.Read();
+        }
+        return loaded;
+    }
+
+    void KeepDamagedFileAside(string error)
+    {
+        string? backup = null;
+        string? moveError = null;
+        foreach (var candidate in AsideNames(FilePath))
+        {
             try
             {
-                File.Move(FilePath, backup, true);
+                File.Move(FilePath, candidate, false);
+                backup = candidate;
+                break;
             }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            catch (IOException) when (File.Exists(candidate) || Directory.Exists(candidate))
             {
-                Log.Error($"Could not keep the damaged preference store aside: {moveError.Message}");
+                // Taken meanwhile: try the next name.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                moveError = e.Message;
+                break;
             }
         }
+        if (backup != null)
+        {
+            Log.Error($"Preference store '{FilePath}' is damaged ({error}); kept aside as '{backup}', starting empty");
+            return;
+        }
+        // Not kept aside: leave it where it is rather than save over it.
+        InMemoryOnly = true;
+        Log.Error($"Preference store '{FilePath}' is damaged ({error}) and could not be kept aside ({moveError ?? "no free name"}); running with defaults in memory, the file is left as it is and nothing is saved this run");
+    }
+
+    /// <summary>
+    /// Free names beside <paramref name="path"/> for a kept-aside copy: the time to the second,
+    /// then the same with "-2", "-3" … for several in one second.
+    /// </summary>
+    IEnumerable<string> AsideNames(string path)
+    {
+        var stem = path + DamagedSuffix + utcNow().ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        const int MaxTries = 1000;
+        for (int n = 1; n <= MaxTries; n++)
+        {
+            var candidate = n == 1 ? stem : stem + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (!File.Exists(candidate) && !Directory.Exists(candidate)) yield return candidate;
+        }
+    }
+
+    /// <summary>
+    /// Writes the text of an entry that did not read beside the store file, as
+    /// "preferences.xml.&lt;key&gt;.damaged-&lt;time&gt;", and returns that path; none (logged) when it
+    /// cannot be written. The same text kept before (the entry is read again at every start until
+    /// it is saved anew) is not written twice: its earlier copy's path is returned.
+    /// </summary>
+    public string? KeepAside(string key, string text)
+    {
+        var prefix = Path.Combine(Folder, FileName + "." + SafeFileNamePart(key));
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            var bytes = new UTF8Encoding(false).GetBytes(text);
+            var earlier = FindKeptCopy(prefix, bytes);
+            if (earlier != null) return earlier;
+            foreach (var candidate in AsideNames(prefix))
+            {
+                try
+                {
+                    using var stream = new FileStream(candidate, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+                    stream.Write(bytes);
+                    stream.Flush(true);
+                    return candidate;
+                }
+                catch (IOException) when (File.Exists(candidate))
+                {
+                    // Taken meanwhile: try the next name.
+                }
+            }
+            Log.Error($"Entry '{key}' of the preference store could not be kept aside: no free name beside '{FilePath}'");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Entry '{key}' of the preference store could not be kept aside: {e.Message}");
+        }
+        return null;
+    }
+
+    static string? FindKeptCopy(string prefix, byte[] bytes)
+    {
+        var folder = Path.GetDirectoryName(prefix)!;
+        var pattern = Path.GetFileName(prefix) + DamagedSuffix + "*";
+        foreach (var path in Directory.EnumerateFiles(folder, pattern))
+        {
+            if (FileKind.Of(path) != FileKindName.Regular || new FileInfo(path).Length != bytes.Length) continue;
+            if (File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) return path;
+        }
+        return null;
+    }
+
+    static string SafeFileNamePart(string key)
+    {
+        var part = new StringBuilder(key.Length);
+        foreach (var c in key) part.Append(char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '_');
+        return part.Length == 0 ? "_" : part.ToString();
     }
 
     public void Flush()
     {
+        if (InMemoryOnly) return;
+        var temp = FilePath + ".tmp";
         try
         {
             Directory.CreateDirectory(Folder);
-            var temp = FilePath + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A temporary file left by a crash (or anything else at that name, such as a pipe that
+            // would block the open) goes first; the new one is created fresh.
+            RemoveLeftover(temp);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 var settings = new XmlWriterSettings { Indent = true, Encoding = new UTF8Encoding(false) };
                 using (var writer = XmlWriter.Create(stream, settings))
@@ -104,6 +275,25 @@ public sealed class FilePreferenceStore : IPreferenceStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Preference store '{FilePath}' could not be written: {e.Message}");
+            TryRemove(temp);
+        }
+    }
+
+    static void RemoveLeftover(string path)
+    {
+        if (Directory.Exists(path)) Directory.Delete(path, true);
+        else if (File.Exists(path)) File.Delete(path);
+    }
+
+    static void TryRemove(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The next save removes it.
         }
     }
 }

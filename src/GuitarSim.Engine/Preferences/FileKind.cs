@@ -1,0 +1,69 @@
+using System.Runtime.InteropServices;
+
+namespace GuitarSim.Engine.Preferences;
+
+/// <summary>What a path names, found without opening it: opening a pipe for reading waits for a writer.</summary>
+public enum FileKindName
+{
+    Missing,
+    Regular,
+    Directory,
+    Pipe,
+    Device,
+    Socket,
+    Other,
+}
+
+/// <summary>
+/// The kind of file a path names, links followed. On Unix it asks the runtime's own native
+/// helper for the file's mode (the same call the runtime uses for its own file checks); where
+/// that is not available every existing non-directory counts as regular, and the reader's size
+/// bound still keeps a device from being read without end.
+/// </summary>
+public static class FileKind
+{
+    // The type bits of the mode as the runtime's native helper reports them on every Unix.
+    const int TypeMask = 0xF000;
+    const int TypePipe = 0x1000;
+    const int TypeCharDevice = 0x2000;
+    const int TypeDirectory = 0x4000;
+    const int TypeBlockDevice = 0x6000;
+    const int TypeRegular = 0x8000;
+    const int TypeSocket = 0xC000;
+
+    public static FileKindName Of(string path)
+    {
+        if (Directory.Exists(path)) return FileKindName.Directory;
+        if (!File.Exists(path)) return FileKindName.Missing;
+        if (OperatingSystem.IsWindows()) return FileKindName.Regular;
+        int mode;
+        try
+        {
+            if (NativeStat(path, out var status) != 0) return FileKindName.Regular;
+            mode = status.Mode;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return FileKindName.Regular;
+        }
+        return (mode & TypeMask) switch
+        {
+            TypeRegular => FileKindName.Regular,
+            TypeDirectory => FileKindName.Directory,
+            TypePipe => FileKindName.Pipe,
+            TypeCharDevice or TypeBlockDevice => FileKindName.Device,
+            TypeSocket => FileKindName.Socket,
+            _ => FileKindName.Other,
+        };
+    }
+
+    // Only the leading fields are read; the size leaves room for every field the helper fills.
+    [StructLayout(LayoutKind.Explicit, Size = 512)]
+    struct NativeFileStatus
+    {
+        [FieldOffset(4)] public int Mode;
+    }
+
+    [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat")]
+    static extern int NativeStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, out NativeFileStatus status);
+}
