@@ -27,6 +27,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     readonly Dictionary<string, string> entries = new(StringComparer.Ordinal);
     readonly Func<DateTime> utcNow;
+    string? lastWriteError;
 
     /// <param name="folder">The folder of the store file.</param>
     /// <param name="utcNow">The wall clock for the names of kept-aside files; the system clock by default.</param>
@@ -57,7 +58,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         if (kind == FileKindName.Missing) return;
         if (kind != FileKindName.Regular)
         {
-            Refuse($"is a {KindText(kind)}, not a file");
+            Refuse($"is a {KindText(kind)}, not a regular file");
             return;
         }
         byte[]? bytes;
@@ -72,7 +73,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
         catch (IOException e)
         {
-            Refuse($"cannot be read ({e.Message})");
+            Refuse($"cannot be read ({e.Message.ReplaceLineEndings(" ")})");
             return;
         }
         if (bytes == null)
@@ -86,7 +87,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
         catch (Exception e) when (e is XmlException or InvalidOperationException or DecoderFallbackException)
         {
-            KeepDamagedFileAside(e.Message);
+            KeepDamagedFileAside(e.Message.ReplaceLineEndings(" "));
         }
     }
 
@@ -271,10 +272,14 @@ public sealed class FilePreferenceStore : IPreferenceStore
                 stream.Flush(true);
             }
             File.Move(temp, FilePath, true);
+            lastWriteError = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preference store '{FilePath}' could not be written: {e.Message}");
+            // Every settings change saves: the same failure is told once, not at every tick box.
+            if (e.Message != lastWriteError)
+                Log.Error($"Preference store '{FilePath}' could not be written: {e.Message}");
+            lastWriteError = e.Message;
             TryRemove(temp);
         }
     }

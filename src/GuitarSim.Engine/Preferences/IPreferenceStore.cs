@@ -15,7 +15,8 @@ public interface IPreferenceStore
 
     /// <summary>
     /// Keeps the text of an entry that did not read somewhere of its own beside the store, before
-    /// the entry is written anew; returns where it was kept, or none when it could not be kept.
+    /// the entry is written anew; returns where it was kept, or none when it could not be kept (a
+    /// store with nowhere to keep it, as by default).
     /// </summary>
-    string? KeepAside(string key, string text);
+    string? KeepAside(string key, string text) => null;
 }

@@ -166,6 +166,21 @@ public sealed class FilePreferenceStoreRefusalTests : IDisposable
     }
 
     [Fact]
+    public void AFolderThatCannotBeMadeIsToldOnceNotAtEverySave()
+    {
+        var blocked = Path.Combine(folder, "blocked");
+        File.WriteAllText(blocked, "a file where the folder should be");
+        var store = new FilePreferenceStore(Path.Combine(blocked, "data"));
+        for (int i = 0; i < 3; i++)
+        {
+            store.SetString("k", "v" + i);
+            store.Flush();
+        }
+        Assert.Contains("could not be written", Assert.Single(Errors()).Message);
+        Assert.Equal("a file where the folder should be", File.ReadAllText(blocked));
+    }
+
+    [Fact]
     public void AFileLargerThanSixteenMegabytesIsRefusedAndLeftAlone()
     {
         using (var stream = File.Create(path)) stream.SetLength(FilePreferenceStore.MaxFileBytes + 1);
