@@ -17,8 +17,9 @@ public enum FileKindName
 /// <summary>
 /// The kind of file a path names, links followed. On Unix it asks the runtime's own native
 /// helper for the file's mode (the same call the runtime uses for its own file checks); where
-/// that is not available every existing non-directory counts as regular, and the reader's size
-/// bound still keeps a device from being read without end.
+/// that is not available or its answer does not agree with the runtime's file length, every
+/// existing non-directory counts as regular, and the reader's size bound still keeps a device from
+/// being read without end.
 /// </summary>
 public static class FileKind
 {
@@ -36,17 +37,31 @@ public static class FileKind
         if (Directory.Exists(path)) return FileKindName.Directory;
         if (!File.Exists(path)) return FileKindName.Missing;
         if (OperatingSystem.IsWindows()) return FileKindName.Regular;
-        int mode;
+        NativeFileStatus status;
         try
         {
-            if (NativeStat(path, out var status) != 0) return FileKindName.Regular;
-            mode = status.Mode;
+            if (NativeStat(path, out status) != 0) return FileKindName.Regular;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return FileKindName.Regular;
         }
-        return (mode & TypeMask) switch
+        // The helper is the runtime's own: should its record ever change shape, the size it reports
+        // no longer matches the runtime's file length, and the file is not refused on a misread.
+        long length;
+        try
+        {
+            // The length of what the path leads to: a link's own length is that of its target's name.
+            var info = new FileInfo(path);
+            if (info.LinkTarget != null && info.ResolveLinkTarget(true) is FileInfo target) info = target;
+            length = info.Length;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return FileKindName.Regular;
+        }
+        if (status.Size != length) return FileKindName.Regular;
+        return (status.Mode & TypeMask) switch
         {
             TypeRegular => FileKindName.Regular,
             TypeDirectory => FileKindName.Directory,
@@ -62,6 +77,7 @@ public static class FileKind
     struct NativeFileStatus
     {
         [FieldOffset(4)] public int Mode;
+        [FieldOffset(16)] public long Size;
     }
 
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat")]
