@@ -2,18 +2,6 @@ using System.Runtime.InteropServices;
 
 namespace GuitarSim.Engine.Preferences;
 
-/// <summary>What a path names, found without opening it: opening a pipe for reading waits for a writer.</summary>
-public enum FileKindName
-{
-    Missing,
-    Regular,
-    Directory,
-    Pipe,
-    Device,
-    Socket,
-    Other,
-}
-
 /// <summary>
 /// The kind of file a path names, links followed. On Unix it asks the runtime's own native
 /// helper for the file's mode (the same call the runtime uses for its own file checks); where

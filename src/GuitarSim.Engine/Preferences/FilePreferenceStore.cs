@@ -23,7 +23,6 @@ public sealed class FilePreferenceStore : IPreferenceStore
     const string RootElement = "Preferences";
     const string EntryElement = "entry";
     const string KeyAttribute = "key";
-    const string DamagedSuffix = ".damaged-";
 
     readonly Dictionary<string, string> entries = new(StringComparer.Ordinal);
     readonly Func<DateTime> utcNow;
@@ -142,26 +141,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
 
     void KeepDamagedFileAside(string error)
     {
-        string? backup = null;
-        string? moveError = null;
-        foreach (var candidate in AsideNames(FilePath))
-        {
-            try
-            {
-                File.Move(FilePath, candidate, false);
-                backup = candidate;
-                break;
-            }
-            catch (IOException) when (File.Exists(candidate) || Directory.Exists(candidate))
-            {
-                // Taken meanwhile: try the next name.
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                moveError = e.Message;
-                break;
-            }
-        }
+        var backup = KeptAsideFiles.MoveAside(FilePath, utcNow(), out var moveError);
         if (backup != null)
         {
             Log.Error($"Preference store '{FilePath}' is damaged ({error}); kept aside as '{backup}', starting empty");
@@ -169,80 +149,18 @@ public sealed class FilePreferenceStore : IPreferenceStore
         }
         // Not kept aside: leave it where it is rather than save over it.
         InMemoryOnly = true;
-        Log.Error($"Preference store '{FilePath}' is damaged ({error}) and could not be kept aside ({moveError ?? "no free name"}); running with defaults in memory, the file is left as it is and nothing is saved this run");
-    }
-
-    /// <summary>
-    /// Free names beside <paramref name="path"/> for a kept-aside copy: the time to the second,
-    /// then the same with "-2", "-3" … for several in one second.
-    /// </summary>
-    IEnumerable<string> AsideNames(string path)
-    {
-        var stem = path + DamagedSuffix + utcNow().ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        const int MaxTries = 1000;
-        for (int n = 1; n <= MaxTries; n++)
-        {
-            var candidate = n == 1 ? stem : stem + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            if (!File.Exists(candidate) && !Directory.Exists(candidate)) yield return candidate;
-        }
+        Log.Error($"Preference store '{FilePath}' is damaged ({error}) and could not be kept aside ({moveError}); running with defaults in memory, the file is left as it is and nothing is saved this run");
     }
 
     /// <summary>
     /// Writes the text of an entry that did not read beside the store file, as
-    /// "preferences.xml.&lt;key&gt;.damaged-&lt;time&gt;", and returns that path; none (logged) when it
-    /// cannot be written. The same text kept before (the entry is read again at every start until
-    /// it is saved anew) is not written twice: its earlier copy's path is returned.
+    /// "preferences.xml.&lt;key&gt;.damaged-&lt;time&gt;", and returns that path; none when it cannot
+    /// be written (the caller's warning says so). The same text kept before (the entry is read
+    /// again at every start until it is saved anew) is not written twice: its earlier copy's path
+    /// is returned.
     /// </summary>
     public string? KeepAside(string key, string text)
-    {
-        var prefix = Path.Combine(Folder, FileName + "." + SafeFileNamePart(key));
-        try
-        {
-            Directory.CreateDirectory(Folder);
-            var bytes = new UTF8Encoding(false).GetBytes(text);
-            var earlier = FindKeptCopy(prefix, bytes);
-            if (earlier != null) return earlier;
-            foreach (var candidate in AsideNames(prefix))
-            {
-                try
-                {
-                    using var stream = new FileStream(candidate, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-                    stream.Write(bytes);
-                    stream.Flush(true);
-                    return candidate;
-                }
-                catch (IOException) when (File.Exists(candidate))
-                {
-                    // Taken meanwhile: try the next name.
-                }
-            }
-            Log.Error($"Entry '{key}' of the preference store could not be kept aside: no free name beside '{FilePath}'");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Entry '{key}' of the preference store could not be kept aside: {e.Message}");
-        }
-        return null;
-    }
-
-    static string? FindKeptCopy(string prefix, byte[] bytes)
-    {
-        var folder = Path.GetDirectoryName(prefix)!;
-        var pattern = Path.GetFileName(prefix) + DamagedSuffix + "*";
-        foreach (var path in Directory.EnumerateFiles(folder, pattern))
-        {
-            if (FileKind.Of(path) != FileKindName.Regular || new FileInfo(path).Length != bytes.Length) continue;
-            if (File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes)) return path;
-        }
-        return null;
-    }
-
-    static string SafeFileNamePart(string key)
-    {
-        var part = new StringBuilder(key.Length);
-        foreach (var c in key) part.Append(char.IsAsciiLetterOrDigit(c) || c is '-' or '_' ? c : '_');
-        return part.Length == 0 ? "_" : part.ToString();
-    }
+        => KeptAsideFiles.WriteBeside(Path.Combine(Folder, FileName + "." + KeptAsideFiles.SafeNamePart(key)), text, utcNow());
 
     public void Flush()
     {
