@@ -97,6 +97,22 @@ public sealed class FilePreferenceStoreRefusalTests : IDisposable
         Assert.All(kept, k => Assert.StartsWith(path + ".damaged-20261225033015", k));
     }
 
+    [Fact]
+    public void ADamagedFileThatCannotBeKeptAsideIsNotSavedOver()
+    {
+        var clock = new DateTime(2026, 12, 25, 4, 10, 0, DateTimeKind.Utc);
+        var stem = path + ".damaged-20261225041000";
+        File.WriteAllText(stem, "");
+        for (int n = 2; n <= 1000; n++) File.WriteAllText(stem + "-" + n, "");
+        File.WriteAllText(path, "<Preferences><entry key=\"Settings\">mine");
+        var store = new FilePreferenceStore(folder, () => clock);
+        Assert.True(store.InMemoryOnly);
+        Assert.Contains("could not be kept aside", Assert.Single(Errors()).Message);
+        store.SetString("Settings", "defaults");
+        store.Flush();
+        Assert.Equal("<Preferences><entry key=\"Settings\">mine", File.ReadAllText(path));
+    }
+
     [UnreadableFileFact]
     public void AFileWithoutReadPermissionIsLeftAloneAndNeverWrittenOver()
     {
