@@ -12,4 +12,11 @@ public interface IPreferenceStore
 
     /// <summary>Writes the entries to storage.</summary>
     void Flush();
+
+    /// <summary>
+    /// Keeps the text of an entry that did not read somewhere of its own beside the store, before
+    /// the entry is written anew; returns where it was kept, or none when it could not be kept (a
+    /// store with nowhere to keep it, as by default).
+    /// </summary>
+    string? KeepAside(string key, string text) => null;
 }

@@ -13,4 +13,6 @@ public static class PlayerPrefs
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
     public static void Save() => Store.Flush();
+    /// <summary>Keeps an unreadable entry's text beside the store; where it went, or none.</summary>
+    public static string? KeepAside(string key, string text) => Store.KeepAside(key, text);
 }

@@ -99,13 +99,21 @@ public sealed class ChordsManager
 
     public void LoadUserChords()
     {
+        // A damaged entry gives none here; its text is kept beside the store by the load, before the
+        // list below is ever saved over it.
         var data = SerializationExtensions.LoadFromPreferences<UserChordsData>(USER_CHORDS_KEY);
         if (data?.chordsIdsList == null || data.chordsIdsList.Count == 0)
             data = new UserChordsData { chordsIdsList = new List<string>(DEFAULT_CHORDS_LIST) };
 
         userChords.Clear();
+        List<string>? unknown = null;
         foreach (var id in data.chordsIdsList!)
+        {
             if (id != null && chordsDictionary.TryGetValue(id, out var chord)) userChords.Add(chord);
+            else (unknown ??= new List<string>()).Add(id ?? "(none)");
+        }
+        if (unknown != null && chordsDictionary.Count > 0)
+            Log.Warning("User chord list: chords not in the catalogue are left out: " + string.Join(", ", unknown));
 
         if (data.activeChordId != null && chordsDictionary.TryGetValue(data.activeChordId, out var active))
             activeChord = active;
@@ -119,6 +127,9 @@ public sealed class ChordsManager
 
     public void SaveUserChords()
     {
+        // Without a catalogue the list is empty for want of definitions, not by the user's choice:
+        // storing it would wipe the user's chords.
+        if (chordsDictionary.Count == 0) return;
         var ids = new List<string>(userChords.Count);
         foreach (var chord in userChords) ids.Add(chord.Id);
         new UserChordsData { activeChordId = activeChord?.Id, chordsIdsList = ids }.SaveToPreferences(USER_CHORDS_KEY);

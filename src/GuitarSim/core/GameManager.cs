@@ -164,6 +164,8 @@ public sealed class GameManager : Component
     {
         var loaded = SerializationExtensions.LoadFromPreferences<Settings>("Settings");
         settings = loaded ?? new Settings { currentLanguage = SystemLanguage.English };
+        // Slots that do not read take their own defaults now, so the save below stores the record once.
+        loaded?.RepairUnreadableSlots();
         settings.SetValue(SettingsValuesNames.LaunchCounter, settings.GetIntValue(SettingsValuesNames.LaunchCounter) + 1);
         SaveSettings();
         Settings.OnSettingsChange += SaveSettings;

@@ -26,7 +26,11 @@ public static class SerializationExtensions
         PlayerPrefs.Save();
     }
 
-    /// <summary>The record stored under <paramref name="key"/>, or none (with a warning) when absent or unreadable.</summary>
+    /// <summary>
+    /// The record stored under <paramref name="key"/>, or none (with a warning) when absent or
+    /// unreadable. An unreadable entry's text is first kept beside the store, so the record that the
+    /// caller then saves in its place does not wipe what the user had.
+    /// </summary>
     public static T? LoadFromPreferences<T>(string key) where T : class
     {
         var text = PlayerPrefs.GetString(key, "");
@@ -41,9 +45,20 @@ public static class SerializationExtensions
         }
         catch (Exception e)
         {
-            Log.Warning("LoadFromPreferences error:" + e);
+            var keptAs = PlayerPrefs.KeepAside(key, text);
+            var kept = keptAs != null ? $"its text is kept as '{keptAs}'" : "its text could not be kept aside";
+            Log.Warning($"LoadFromPreferences error: entry '{key}' does not read ({OneLine(e)}); {kept}; defaults are used");
             return null;
         }
+    }
+
+    // The error and its causes on one line: the serialiser wraps the real reason in an outer error
+    // that only gives the position.
+    static string OneLine(Exception e)
+    {
+        var text = e.Message;
+        for (var inner = e.InnerException; inner != null; inner = inner.InnerException) text += " " + inner.Message;
+        return text.ReplaceLineEndings(" ");
     }
 
     public static T XmlDeserializeFromString<T>(string objectData) => (T)XmlDeserializeFromString(objectData, typeof(T));

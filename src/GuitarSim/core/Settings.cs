@@ -1,12 +1,15 @@
 using System.Globalization;
 using GuitarSim.Engine.Core;
+using GuitarSim.Engine.Logging;
 
 namespace GuitarSim.Core;
 
 /// <summary>
 /// The user's settings: eighteen slots of text with typed accessors. Every write raises
 /// <see cref="OnSettingsChange"/>, which the application manager answers by storing the record.
-/// Numbers are written and read in the current culture, as the device shows them.
+/// Numbers are written in the current culture, as the device shows them, and read in it first. A
+/// slot that does not read is logged, takes its own default and the record is stored once; the
+/// other slots keep what the user set.
 /// </summary>
 public class Settings
 {
@@ -42,22 +45,70 @@ public class Settings
         return values![(int)slot];
     }
 
+    /// <summary>The slot as an integer; a slot that does not read takes its default (logged, stored) and gives it.</summary>
     public int GetIntValue(SettingsValuesNames slot)
     {
         EnsureValues();
-        if (int.TryParse(values![(int)slot], NumberStyles.Integer, CultureInfo.CurrentCulture, out var v)) return v;
-        ResetSettings();
-        return 0;
+        if (SettingsSlots.TryReadInt(values![(int)slot], out var v)) return v;
+        var fallback = RestoreDefault(slot, "an integer");
+        return SettingsSlots.TryReadInt(fallback, out v) ? v : 0;
     }
 
+    /// <summary>
+    /// The slot as a finite float, read in the current culture, the invariant one or with a decimal
+    /// comma; volumes are clamped to their sliders' range. A slot that does not read takes its
+    /// default (logged, stored) and gives it.
+    /// </summary>
     public float GetFloatValue(SettingsValuesNames slot)
     {
         EnsureValues();
-        // No thousands separators: under a decimal-point culture a decimal-comma text must fail, not
-        // read as a number ten times larger.
-        if (float.TryParse(values![(int)slot], NumberStyles.Float, CultureInfo.CurrentCulture, out var v)) return v;
-        ResetSettings();
-        return 0f;
+        if (!SettingsSlots.TryReadFloat(values![(int)slot], out var v))
+        {
+            var fallback = RestoreDefault(slot, "a number");
+            if (!SettingsSlots.TryReadFloat(fallback, out v)) v = 0f;
+        }
+        return SettingsSlots.IsVolume(slot) ? VolumeSliderRange.Clamp(v) : v;
+    }
+
+    /// <summary>
+    /// Gives every number slot that does not read its own default, with one warning per slot, and
+    /// raises <see cref="OnSettingsChange"/> once if any changed; returns how many did. The
+    /// application manager calls it on the record it loads, so the record is stored once.
+    /// </summary>
+    public int RepairUnreadableSlots()
+    {
+        bool completed = CompleteShortValues(raise: false);
+        int repaired = 0;
+        for (int i = 0; i < settingsPositionsCount; i++)
+        {
+            var slot = (SettingsValuesNames)i;
+            if (SettingsSlots.Reads(slot, values![i])) continue;
+            WarnUnreadable(slot, values[i], SettingsSlots.KindOf(slot) == SettingsSlots.Kind.Int ? "an integer" : "a number");
+            values[i] = SettingsSlots.DefaultText(slot);
+            repaired++;
+        }
+        if (repaired > 0 || completed) onSettingsChange?.Invoke();
+        return repaired;
+    }
+
+    string? RestoreDefault(SettingsValuesNames slot, string kind)
+    {
+        WarnUnreadable(slot, values![(int)slot], kind);
+        var text = SettingsSlots.DefaultText(slot);
+        Write(slot, text);
+        return text;
+    }
+
+    static void WarnUnreadable(SettingsValuesNames slot, string? text, string kind)
+        => Log.Warning($"Setting {slot} holds {Quoted(text)}, which does not read as {kind}; it takes its default \"{SettingsSlots.DefaultText(slot)}\", the other settings are kept");
+
+    // A stored text can be anything: the log shows its start, on one line.
+    static string Quoted(string? text)
+    {
+        const int MaxShown = 64;
+        if (text == null) return "no value";
+        var shown = text.Length > MaxShown ? text[..MaxShown] + "…" : text;
+        return "\"" + shown.ReplaceLineEndings(" ") + "\"";
     }
 
     public void SetValue(SettingsValuesNames slot, bool value) => Write(slot, value ? "true" : "false");
@@ -73,7 +124,8 @@ public class Settings
     void Write(SettingsValuesNames slot, string? text)
     {
         // A record read from storage with a short array is completed before the write.
-        if (values == null || values.Length < settingsPositionsCount) ResetSettings();
+        if (values == null) ResetSettings();
+        else CompleteShortValues(raise: false);
         values![(int)slot] = text;
         onSettingsChange?.Invoke();
     }
@@ -82,23 +134,7 @@ public class Settings
     public void ResetSettings()
     {
         values = new string?[settingsPositionsCount];
-        SetValue(SettingsValuesNames.MasterVolume, 0.0f);
-        SetValue(SettingsValuesNames.GuitarVolume, 0.0f);
-        SetValue(SettingsValuesNames.Vibrations, false);
-        SetValue(SettingsValuesNames.StringPull, true);
-        SetValue(SettingsValuesNames.FretSoundNames, true);
-        SetValue(SettingsValuesNames.Metronome, false);
-        SetValue(SettingsValuesNames.StringSlideSounds, true);
-        SetValue(SettingsValuesNames.ChordModeChordsSlideSounds, true);
-        SetValue(SettingsValuesNames.GuitarSounds, "Fuzz");
-        SetValue(SettingsValuesNames.LaunchCounter, 0);
-        SetValue(SettingsValuesNames.RateUSPopUpStates, 0);
-        SetValue(SettingsValuesNames.SpecialEffects, !GameManager.IsLowMemory);
-        SetValue(SettingsValuesNames.LastOpenMode, "ChordModeScene");
-        SetValue(SettingsValuesNames.Tempo, 120);
-        SetValue(SettingsValuesNames.SoloModeGuiState, 0);
-        SetValue(SettingsValuesNames.Reserved, false);
-        SetValue(SettingsValuesNames.SoloModeInfo, false);
+        foreach (var slot in SettingsSlots.ResetOrder) Write(slot, SettingsSlots.DefaultText(slot));
     }
 
     /// <summary>A settings tick box stores its state in its slot; any other sender is ignored.</summary>
@@ -107,10 +143,24 @@ public class Settings
         if (sender is ISettingsTick tick) SetValue(tick.settingsValueName, tick.IsEnabledState);
     }
 
-    // A record whose array is missing or shorter than the slots is reset before any read, so a slot
-    // beyond its end never throws.
+    // A record without an array is reset before any read. One whose array is shorter than the slots
+    // (stored by an older version) keeps the slots it has and the missing ones take their defaults,
+    // stored once, so a slot beyond its end never throws.
     void EnsureValues()
     {
-        if (values == null || values.Length < settingsPositionsCount) ResetSettings();
+        if (values == null) ResetSettings();
+        else CompleteShortValues(raise: true);
+    }
+
+    bool CompleteShortValues(bool raise)
+    {
+        if (values == null) ResetSettings();
+        if (values!.Length >= settingsPositionsCount) return false;
+        var complete = new string?[settingsPositionsCount];
+        for (int i = 0; i < complete.Length; i++)
+            complete[i] = i < values.Length ? values[i] : SettingsSlots.DefaultText((SettingsValuesNames)i);
+        values = complete;
+        if (raise) onSettingsChange?.Invoke();
+        return true;
     }
 }

@@ -78,6 +78,63 @@ public sealed class GameManagerTests : IDisposable
     }
 
     [Fact]
+    public void ACorruptStoredRecordIsKeptAsideBeforeTheNewOneIsSaved()
+    {
+        host.Dispose();
+        const string damaged = "<Settings><values><string>true</string><string>";
+        store.SetString("Settings", damaged);
+        host = Start();
+        _ = Manager;
+        var kept = Assert.Single(store.KeptAside);
+        Assert.Equal(("Settings", damaged), (kept.Key, kept.Value));
+        Assert.Equal(1, StoredSettings(store).GetIntValue(SettingsValuesNames.LaunchCounter));
+        Assert.Single(host.LogLines, l => l.Message.StartsWith("LoadFromPreferences error:", StringComparison.Ordinal));
+    }
+
+    // A launch counter of "NaN" or a volume written under a decimal-comma culture used to reset
+    // every setting: the last play mode, the switches, the tempo.
+    [Fact]
+    public void UnreadableSlotsCostOnlyThemselvesAndNoExtraSave()
+    {
+        var manager = Manager;
+        manager.Settings.SetValue(SettingsValuesNames.Tempo, 90);
+        manager.Settings.SetValue(SettingsValuesNames.Vibrations, true);
+        manager.Settings.SetValue(SettingsValuesNames.LastOpenMode, "SoloModeScene");
+        manager.Settings.SetValue(SettingsValuesNames.GuitarVolume, "-6,5");
+        host.Dispose();
+        host = Start();
+        int before = store.FlushCount;
+        _ = Manager;
+        int cleanStartSaves = store.FlushCount - before;
+
+        var record = StoredSettings(store);
+        record.values![(int)SettingsValuesNames.LaunchCounter] = "NaN";
+        record.values[(int)SettingsValuesNames.MasterVolume] = "Infinity";
+        store.SetString("Settings", SerializationExtensions.XmlSerializeToString(record));
+        host.Dispose();
+        host = Start();
+        before = store.FlushCount;
+        manager = Manager;
+
+        Assert.Equal(cleanStartSaves, store.FlushCount - before);
+        Assert.Single(host.LogLines, l => l.Message.Contains("Setting LaunchCounter holds \"NaN\""));
+        Assert.Single(host.LogLines, l => l.Message.Contains("Setting MasterVolume holds \"Infinity\""));
+        var stored = StoredSettings(store);
+        // Repaired in the stored text itself, not only when the record is read again.
+        Assert.Equal("1", stored.values![(int)SettingsValuesNames.LaunchCounter]);
+        Assert.Equal("0", stored.values[(int)SettingsValuesNames.MasterVolume]);
+        Assert.Equal(1, manager.Settings.GetIntValue(SettingsValuesNames.LaunchCounter));
+        Assert.Equal(1, stored.GetIntValue(SettingsValuesNames.LaunchCounter));
+        Assert.Equal(0f, stored.GetFloatValue(SettingsValuesNames.MasterVolume));
+        Assert.Equal(90, stored.GetIntValue(SettingsValuesNames.Tempo));
+        Assert.True(stored.GetBoolValue(SettingsValuesNames.Vibrations));
+        Assert.Equal("SoloModeScene", stored.GetStringValue(SettingsValuesNames.LastOpenMode));
+        Assert.Equal(-6.5f, stored.GetFloatValue(SettingsValuesNames.GuitarVolume));
+        Assert.Equal(2, host.LogLines.Count(l => l.Message.StartsWith("Setting ", StringComparison.Ordinal)));
+        Assert.Empty(store.KeptAside);
+    }
+
+    [Fact]
     public void LoadingAPlayModeStoresItAndReplacesTheScene()
     {
         Manager.LoadScene(Scenes.SoloModeScene, false);

@@ -62,26 +62,35 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(expected, s.GetBoolValue(SettingsValuesNames.SpecialEffects));
     }
 
+    // One unreadable slot takes its own default; the user's other settings stay as they were, and
+    // the repair is one write (one save).
     [Theory]
     [InlineData("120.5")]
     [InlineData("12a")]
     [InlineData("")]
     [InlineData("99999999999")]
-    public void UnreadableIntegerResetsAllAndReturnsZero(string text)
+    [InlineData("NaN")]
+    public void UnreadableIntegerTakesItsOwnDefaultAndKeepsTheOthers(string text)
     {
         var s = new Settings();
         s.ResetSettings();
         s.SetValue(SettingsValuesNames.GuitarSounds, "Light");
+        s.SetValue(SettingsValuesNames.LaunchCounter, 7);
         s.SetValue(SettingsValuesNames.Tempo, text);
         raises = 0;
-        Assert.Equal(0, s.GetIntValue(SettingsValuesNames.Tempo));
-        Assert.Equal(17, raises);
+        Assert.Equal(120, s.GetIntValue(SettingsValuesNames.Tempo));
+        Assert.Equal(1, raises);
         Assert.Equal("120", s.GetStringValue(SettingsValuesNames.Tempo));
-        Assert.Equal("Fuzz", s.GetStringValue(SettingsValuesNames.GuitarSounds));
+        Assert.Equal("Light", s.GetStringValue(SettingsValuesNames.GuitarSounds));
+        Assert.Equal(7, s.GetIntValue(SettingsValuesNames.LaunchCounter));
+        Assert.Single(host.LogLines, l => l.Message.Contains("Setting Tempo holds \"" + text + "\""));
+        Assert.Equal(120, s.GetIntValue(SettingsValuesNames.Tempo));
+        Assert.Equal(1, raises);
     }
 
+    // A user who changes the system language meets texts written under the other decimal mark.
     [Fact]
-    public void FloatRoundTripsUnderTheSameCultureAndFailsUnderAnother()
+    public void FloatRoundTripsUnderTheSameCultureAndReadsUnderAnother()
     {
         CultureInfo.CurrentCulture = new CultureInfo("de-DE");
         var s = new Settings();
@@ -92,9 +101,15 @@ public sealed class SettingsTests : IDisposable
 
         CultureInfo.CurrentCulture = new CultureInfo("en-US");
         s.SetValue(SettingsValuesNames.GuitarVolume, -3f);
-        Assert.Equal(0f, s.GetFloatValue(SettingsValuesNames.MasterVolume));
-        Assert.Equal("0", s.GetStringValue(SettingsValuesNames.MasterVolume));
-        Assert.Equal("0", s.GetStringValue(SettingsValuesNames.GuitarVolume));
+        raises = 0;
+        Assert.Equal(-12.5f, s.GetFloatValue(SettingsValuesNames.MasterVolume));
+        Assert.Equal("-12,5", s.GetStringValue(SettingsValuesNames.MasterVolume));
+        Assert.Equal("-3", s.GetStringValue(SettingsValuesNames.GuitarVolume));
+        Assert.Equal(0, raises);
+
+        CultureInfo.CurrentCulture = new CultureInfo("de-DE");
+        s.SetValue(SettingsValuesNames.GuitarVolume, "-6.25");
+        Assert.Equal(-6.25f, s.GetFloatValue(SettingsValuesNames.GuitarVolume));
     }
 
     // The stored text is the general format with at most seven significant digits, as the device
@@ -111,9 +126,10 @@ public sealed class SettingsTests : IDisposable
         CultureInfo.CurrentCulture = new CultureInfo(culture);
         var s = new Settings();
         s.ResetSettings();
-        s.SetValue(SettingsValuesNames.MasterVolume, value);
-        Assert.Equal(text, s.GetStringValue(SettingsValuesNames.MasterVolume));
-        Assert.Equal(float.Parse(text, CultureInfo.CurrentCulture), s.GetFloatValue(SettingsValuesNames.MasterVolume));
+        // A slot without a slider range, so that the large value is read back unclamped.
+        s.SetValue(SettingsValuesNames.Tempo, value);
+        Assert.Equal(text, s.GetStringValue(SettingsValuesNames.Tempo));
+        Assert.Equal(float.Parse(text, CultureInfo.CurrentCulture), s.GetFloatValue(SettingsValuesNames.Tempo));
     }
 
     [Fact]
