@@ -17,9 +17,9 @@ public class Settings
     public string?[]? values;
     public bool lowMemory;
 
-    static Action? onSettingsChange;
+    static readonly RuntimeLocal<Action?> onSettingsChangeSlot = new();
+    static ref Action? onSettingsChange => ref onSettingsChangeSlot.Value;
 
-    static Settings() => StaticState.Register(() => onSettingsChange = null);
 
     public static event Action OnSettingsChange
     {

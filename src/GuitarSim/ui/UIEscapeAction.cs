@@ -6,9 +6,9 @@ namespace GuitarSim.UI;
 /// <summary>Tells the screens that the back (escape) key was released.</summary>
 public sealed class UIEscapeAction : Component
 {
-    static Action? onEscape;
+    static readonly RuntimeLocal<Action?> onEscapeSlot = new();
+    static ref Action? onEscape => ref onEscapeSlot.Value;
 
-    static UIEscapeAction() => StaticState.Register(() => onEscape = null);
 
     public static event Action OnEscape
     {
