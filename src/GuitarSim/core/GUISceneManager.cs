@@ -14,7 +14,6 @@ public abstract class GUISceneManager : Component
     static readonly RuntimeLocal<Action<bool>?> onAutorotationChangeSlot = new();
     static ref Action<bool>? onAutorotationChange => ref onAutorotationChangeSlot.Value;
 
-
     public static event Action<bool> OnAutorotationChange
     {
         add => onAutorotationChange += value;

@@ -20,7 +20,6 @@ public class Settings
     static readonly RuntimeLocal<Action?> onSettingsChangeSlot = new();
     static ref Action? onSettingsChange => ref onSettingsChangeSlot.Value;
 
-
     public static event Action OnSettingsChange
     {
         add => onSettingsChange += value;

@@ -12,7 +12,6 @@ public sealed class GameplayLayoutHandler : Component
     static readonly RuntimeLocal<Action?> refreshedSlot = new();
     static ref Action? refreshed => ref refreshedSlot.Value;
 
-
     /// <summary>Raised by every re-layout; the cameras and screen-edge controls answer it.</summary>
     public static event Action Refreshed
     {

@@ -9,7 +9,6 @@ public sealed class UIEscapeAction : Component
     static readonly RuntimeLocal<Action?> onEscapeSlot = new();
     static ref Action? onEscape => ref onEscapeSlot.Value;
 
-
     public static event Action OnEscape
     {
         add => onEscape += value;
