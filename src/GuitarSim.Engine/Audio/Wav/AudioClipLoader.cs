@@ -71,7 +71,7 @@ public sealed class AudioClipLoader
         try
         {
             var info = new FileInfo(file);
-            var fullPath = info.FullName;
+            var fullPath = RealPath.Of(info.FullName);
             long length = info.Length;
             var writtenUtc = info.LastWriteTimeUtc;
             if (length > MaxFileBytes)

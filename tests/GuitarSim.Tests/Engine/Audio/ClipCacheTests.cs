@@ -78,4 +78,21 @@ public sealed class ClipCacheTests : IDisposable
         Assert.Equal(0.25f, FirstSample(one));
         Assert.Equal(0.5f, FirstSample(two));
     }
+
+    [Fact]
+    public void AFolderReachedThroughALinkSharesTheClipsOfItsTarget()
+    {
+        Write("shipped/Audio/A.wav", 0.25f);
+        foreach (var own in new[] { "first", "second" })
+        {
+            Directory.CreateDirectory(Path.Combine(root, own));
+            Directory.CreateSymbolicLink(Path.Combine(root, own, "Audio"), Path.Combine(root, "shipped", "Audio"));
+        }
+        var direct = new AudioClipLoader(new ResourceLoader(Path.Combine(root, "shipped"))).Load("Audio/A");
+        var first = new AudioClipLoader(new ResourceLoader(Path.Combine(root, "first"))).Load("Audio/A");
+        var second = new AudioClipLoader(new ResourceLoader(Path.Combine(root, "second"))).Load("Audio/A");
+        Assert.NotNull(direct);
+        Assert.Same(direct, first);
+        Assert.Same(direct, second);
+    }
 }
