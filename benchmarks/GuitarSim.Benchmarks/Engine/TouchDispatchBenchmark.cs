@@ -25,7 +25,6 @@ public class TouchDispatchBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
         runtime = new Runtime(new MemoryPreferenceStore(), new ResourceLoader(ResourceLoader.DefaultContentRoot));
         touches = TouchInput.Install(runtime);
         var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };

@@ -25,7 +25,6 @@ public class DrawListBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
         runtime = new Runtime(new MemoryPreferenceStore(), new ResourceLoader(Path.GetTempPath()));
         registry = RenderRegistry.Of(runtime);
         SortingLayer.Define("Background", "Default", "Strings", "Effects");

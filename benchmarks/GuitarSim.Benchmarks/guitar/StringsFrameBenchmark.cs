@@ -28,7 +28,6 @@ public class StringsFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
         runtime = new Runtime(new MemoryPreferenceStore(), new ResourceLoader(ResourceLoader.DefaultContentRoot));
         GuitarSimApp.Register(runtime);
         var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };

@@ -80,13 +80,13 @@ public sealed class GuitarSimGame : Game
     protected override void Initialize()
     {
         base.Initialize();
+        var dataDir = DataDirectory.Resolve(options.DataDirectory);
+        preferences = new FilePreferenceStore(dataDir);
+        runtime = new Runtime(preferences, new ResourceLoader(ResourceLoader.DefaultContentRoot));
         fonts = LoadFonts();
         if (fonts != null) TextMetrics.Measurer = new FontTextMeasurer(fonts);
         renderer = new SceneRenderer(GraphicsDevice, fonts == null ? null : new TextDrawer(GraphicsDevice, fonts));
         Screen.SetSize(Width, Height);
-        var dataDir = DataDirectory.Resolve(options.DataDirectory);
-        preferences = new FilePreferenceStore(dataDir);
-        runtime = new Runtime(preferences, new ResourceLoader(ResourceLoader.DefaultContentRoot));
         audio = GuitarSim.Desktop.Audio.DesktopAudio.Start(runtime, options.Audio);
         input = new DesktopInput(TouchInput.Install(runtime), GuitarSim.Engine.Input.KeyboardInput.Install(runtime));
         touches = new EngineTouchSink(TouchInput.Current!);

@@ -13,10 +13,14 @@ namespace GuitarSim.Engine.Core;
 /// Frame order: time advances; a requested scene replaces the active one; pending starts;
 /// frame systems (input); updates; timed tasks; late updates; frame systems' end of frame;
 /// destroyed objects leave.
+/// The state that scene code reaches through static entry points (the frame clock, cameras,
+/// colliders, static events, singletons) lives in the run, in <see cref="RuntimeLocal{T}"/> slots of
+/// the current runtime; several runtimes in one process do not see each other's.
 /// </summary>
 public sealed partial class Runtime
 {
     static Runtime? current;
+    static RuntimeLocalStore detached = new();
 
     readonly Dictionary<string, Action<Scene>> sceneBuilders = new(StringComparer.Ordinal);
     readonly List<Component> updaters = new();
@@ -32,18 +36,29 @@ public sealed partial class Runtime
     int constructionDepth;
     bool compactNeeded;
 
+    internal readonly RuntimeLocalStore Locals = new();
+
+    /// <summary>Creates a run and makes it current.</summary>
     public Runtime(IPreferenceStore preferences, ResourceLoader resources)
     {
         Preferences = preferences;
         Resources = resources;
         current = this;
-        Time.Reset();
     }
 
     /// <summary>The runtime that scene code talks to.</summary>
     public static Runtime Current => current ?? throw new InvalidOperationException("No engine runtime has been created");
 
     public static bool HasCurrent => current != null;
+
+    /// <summary>True while this run is the one that scene code talks to.</summary>
+    public bool IsCurrent => current == this;
+
+    /// <summary>Makes this run the one that scene code talks to; <see cref="Step"/> does so for its frame.</summary>
+    public void MakeCurrent() => current = this;
+
+    /// <summary>The slots of the current run, or those kept outside any run.</summary>
+    internal static RuntimeLocalStore CurrentLocals => current?.Locals ?? detached;
 
     public IPreferenceStore Preferences { get; }
     public ResourceLoader Resources { get; }
@@ -65,6 +80,7 @@ public sealed partial class Runtime
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds.</summary>
     public void Step(float deltaTime)
     {
+        current = this;
         Time.Advance(deltaTime);
         if (pendingScene != null) LoadPendingScene();
         RunPendingStarts();
@@ -401,6 +417,13 @@ public sealed partial class Runtime
         return list;
     }
 
-    /// <summary>Forgets the current runtime; the test host calls it between tests.</summary>
-    public static void ClearCurrent() => current = null;
+    /// <summary>
+    /// Forgets the current runtime and empties the values kept outside any run; the test host calls
+    /// it between tests.
+    /// </summary>
+    public static void ClearCurrent()
+    {
+        current = null;
+        detached = new RuntimeLocalStore();
+    }
 }

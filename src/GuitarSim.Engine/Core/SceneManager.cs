@@ -3,10 +3,14 @@ namespace GuitarSim.Engine.Core;
 /// <summary>Loads screens by name from builders registered in code.</summary>
 public static class SceneManager
 {
-    /// <summary>Raised after a loaded scene's objects exist and have woken.</summary>
-    public static event Action<Scene>? sceneLoaded;
+    static readonly RuntimeLocal<Action<Scene>?> loaded = new();
 
-    static SceneManager() => StaticState.Register(() => sceneLoaded = null);
+    /// <summary>Raised after a loaded scene's objects exist and have woken (in the current run).</summary>
+    public static event Action<Scene>? sceneLoaded
+    {
+        add => loaded.Value += value;
+        remove => loaded.Value -= value;
+    }
 
     /// <summary>Registers the builder of a scene; the builder creates the scene's objects.</summary>
     public static void Register(string name, Action<Scene> builder) => Runtime.Current.RegisterScene(name, builder);
@@ -18,5 +22,5 @@ public static class SceneManager
 
     public static Scene GetActiveScene() => Runtime.Current.ActiveScene;
 
-    internal static void RaiseLoaded(Scene scene) => sceneLoaded?.Invoke(scene);
+    internal static void RaiseLoaded(Scene scene) => loaded.Value?.Invoke(scene);
 }

@@ -7,14 +7,9 @@ namespace GuitarSim.Engine.Device;
 public static class Application
 {
     static readonly string[] AllowedSchemes = { "http", "https", "mailto" };
-    static IUrlOpener urlOpener = new SystemUrlOpener();
-
-    static Application() => StaticState.Register(() =>
-    {
-        urlOpener = new SystemUrlOpener();
-        IsQuitRequested = false;
-        QuitRequested = null;
-    });
+    static readonly RuntimeLocal<IUrlOpener> urlOpener = new(static () => new SystemUrlOpener());
+    static readonly RuntimeLocal<bool> quitRequested = new();
+    static readonly RuntimeLocal<Action?> quitHandlers = new();
 
     public static RuntimePlatform platform
     {
@@ -31,24 +26,28 @@ public static class Application
 
     public static bool isMobilePlatform => platform is RuntimePlatform.Android or RuntimePlatform.IPhonePlayer;
 
-    /// <summary>Where checked addresses go; tests put a recorder here.</summary>
+    /// <summary>Where checked addresses of the current run go; tests put a recorder here.</summary>
     public static IUrlOpener UrlOpener
     {
-        get => urlOpener;
-        set => urlOpener = value ?? new SystemUrlOpener();
+        get => urlOpener.Value;
+        set => urlOpener.Value = value ?? new SystemUrlOpener();
     }
 
-    /// <summary>True once <see cref="Quit"/> was called; the host closes the window at the end of the frame.</summary>
-    public static bool IsQuitRequested { get; private set; }
+    /// <summary>True once <see cref="Quit"/> was called in the current run; the host closes the window at the end of the frame.</summary>
+    public static bool IsQuitRequested => quitRequested.Value;
 
     /// <summary>Raised when the application asks to quit.</summary>
-    public static event Action? QuitRequested;
+    public static event Action? QuitRequested
+    {
+        add => quitHandlers.Value += value;
+        remove => quitHandlers.Value -= value;
+    }
 
     public static void Quit()
     {
         Log.Info("Application quit requested");
-        IsQuitRequested = true;
-        QuitRequested?.Invoke();
+        quitRequested.Value = true;
+        quitHandlers.Value?.Invoke();
     }
 
     /// <summary>
@@ -62,7 +61,7 @@ public static class Application
             Log.Warning($"URL not opened: {reason}");
             return false;
         }
-        urlOpener.Open(checkedUrl);
+        urlOpener.Value.Open(checkedUrl);
         return true;
     }
 

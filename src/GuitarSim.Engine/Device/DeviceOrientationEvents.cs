@@ -8,23 +8,22 @@ namespace GuitarSim.Engine.Device;
 /// </summary>
 public static class DeviceOrientationEvents
 {
-    static DeviceOrientationEvents() => StaticState.Register(() =>
-    {
-        current = DeviceOrientation.Unknown;
-        OrientationReported = null;
-    });
+    static readonly RuntimeLocal<DeviceOrientation> current = new();
+    static readonly RuntimeLocal<Action<DeviceOrientation>?> reported = new();
 
-    static DeviceOrientation current = DeviceOrientation.Unknown;
-
-    /// <summary>The orientation reported last.</summary>
-    public static DeviceOrientation orientation => current;
+    /// <summary>The orientation reported last in the current run.</summary>
+    public static DeviceOrientation orientation => current.Value;
 
     /// <summary>Raised on every report, also one that repeats the previous orientation.</summary>
-    public static event Action<DeviceOrientation>? OrientationReported;
+    public static event Action<DeviceOrientation>? OrientationReported
+    {
+        add => reported.Value += value;
+        remove => reported.Value -= value;
+    }
 
     public static void Report(DeviceOrientation orientation)
     {
-        current = orientation;
-        OrientationReported?.Invoke(orientation);
+        current.Value = orientation;
+        reported.Value?.Invoke(orientation);
     }
 }

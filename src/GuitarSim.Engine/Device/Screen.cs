@@ -4,10 +4,10 @@ using GuitarSim.Engine.Logging;
 namespace GuitarSim.Engine.Device;
 
 /// <summary>
-/// The screen (on the desktop, the window's client area): its size in pixels, its density and its
-/// orientation. The host reports the size with <see cref="SetSize"/> before each frame. A desktop
-/// window does not rotate: the orientation is read from the shape (landscape-left when wider than
-/// high, portrait otherwise), and requests to set it are only recorded.
+/// The screen of the current run (on the desktop, the window's client area): its size in pixels, its
+/// density and its orientation. The host reports the size with <see cref="SetSize"/> before each
+/// frame. A desktop window does not rotate: the orientation is read from the shape (landscape-left
+/// when wider than high, portrait otherwise), and requests to set it are only recorded.
 /// </summary>
 public static class Screen
 {
@@ -18,33 +18,80 @@ public static class Screen
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
-    static Screen() => StaticState.Register(Reset);
+    sealed class State
+    {
+        public int width = DefaultWidth;
+        public int height = DefaultHeight;
+        public float dpi = DefaultDpi;
+        public bool fullScreen;
+        public bool autorotateToPortrait = true;
+        public bool autorotateToPortraitUpsideDown = true;
+        public bool autorotateToLandscapeLeft = true;
+        public bool autorotateToLandscapeRight = true;
+        public ScreenOrientation requestedOrientation = ScreenOrientation.Unknown;
+        public int orientationRequestCount;
+        public Action<ScreenOrientation>? orientationRequested;
+        public Action? sizeChanged;
+    }
 
-    public static int width { get; private set; } = DefaultWidth;
-    public static int height { get; private set; } = DefaultHeight;
+    static readonly RuntimeLocal<State> state = new(static () => new State());
+
+    public static int width => state.Value.width;
+    public static int height => state.Value.height;
 
     /// <summary>Dots per inch; <see cref="DefaultDpi"/> when the platform does not say.</summary>
-    public static float dpi { get; private set; } = DefaultDpi;
+    public static float dpi => state.Value.dpi;
 
     /// <summary>True while the host shows the window full screen (the host keeps it up to date).</summary>
-    public static bool fullScreen { get; set; }
+    public static bool fullScreen
+    {
+        get => state.Value.fullScreen;
+        set => state.Value.fullScreen = value;
+    }
 
-    public static bool autorotateToPortrait { get; set; } = true;
-    public static bool autorotateToPortraitUpsideDown { get; set; } = true;
-    public static bool autorotateToLandscapeLeft { get; set; } = true;
-    public static bool autorotateToLandscapeRight { get; set; } = true;
+    public static bool autorotateToPortrait
+    {
+        get => state.Value.autorotateToPortrait;
+        set => state.Value.autorotateToPortrait = value;
+    }
+
+    public static bool autorotateToPortraitUpsideDown
+    {
+        get => state.Value.autorotateToPortraitUpsideDown;
+        set => state.Value.autorotateToPortraitUpsideDown = value;
+    }
+
+    public static bool autorotateToLandscapeLeft
+    {
+        get => state.Value.autorotateToLandscapeLeft;
+        set => state.Value.autorotateToLandscapeLeft = value;
+    }
+
+    public static bool autorotateToLandscapeRight
+    {
+        get => state.Value.autorotateToLandscapeRight;
+        set => state.Value.autorotateToLandscapeRight = value;
+    }
 
     /// <summary>The orientation last asked for through the setter of <see cref="orientation"/>.</summary>
-    public static ScreenOrientation requestedOrientation { get; private set; } = ScreenOrientation.Unknown;
+    public static ScreenOrientation requestedOrientation => state.Value.requestedOrientation;
 
     /// <summary>How many times an orientation was asked for since the start of the run.</summary>
-    public static int orientationRequestCount { get; private set; }
+    public static int orientationRequestCount => state.Value.orientationRequestCount;
 
     /// <summary>Raised with each orientation request.</summary>
-    public static event Action<ScreenOrientation>? OrientationRequested;
+    public static event Action<ScreenOrientation>? OrientationRequested
+    {
+        add => state.Value.orientationRequested += value;
+        remove => state.Value.orientationRequested -= value;
+    }
 
     /// <summary>Raised by <see cref="SetSize"/> when the size in pixels changes.</summary>
-    public static event Action? SizeChanged;
+    public static event Action? SizeChanged
+    {
+        add => state.Value.sizeChanged += value;
+        remove => state.Value.sizeChanged -= value;
+    }
 
     /// <summary>
     /// Reading gives the orientation of the current shape: <see cref="ScreenOrientation.LandscapeLeft"/>
@@ -56,14 +103,22 @@ public static class Screen
         get => width > height ? ScreenOrientation.LandscapeLeft : ScreenOrientation.Portrait;
         set
         {
-            requestedOrientation = value;
-            orientationRequestCount++;
-            OrientationRequested?.Invoke(value);
+            var s = state.Value;
+            s.requestedOrientation = value;
+            s.orientationRequestCount++;
+            s.orientationRequested?.Invoke(value);
         }
     }
 
     /// <summary>Width over height; 1 while the height is 0.</summary>
-    public static float aspect => height > 0 ? (float)width / height : 1f;
+    public static float aspect
+    {
+        get
+        {
+            var s = state.Value;
+            return s.height > 0 ? (float)s.width / s.height : 1f;
+        }
+    }
 
     /// <summary>The host reports the screen's size in pixels (negative values count as 0).</summary>
     public static void SetSize(int newWidth, int newHeight)
@@ -74,26 +129,13 @@ public static class Screen
             newWidth = Math.Max(0, newWidth);
             newHeight = Math.Max(0, newHeight);
         }
-        if (newWidth == width && newHeight == height) return;
-        width = newWidth;
-        height = newHeight;
-        SizeChanged?.Invoke();
+        var s = state.Value;
+        if (newWidth == s.width && newHeight == s.height) return;
+        s.width = newWidth;
+        s.height = newHeight;
+        s.sizeChanged?.Invoke();
     }
 
     /// <summary>The host reports the density; 0, a negative value or no number means "not known" (96).</summary>
-    public static void SetDpi(float value) => dpi = value > 0f && float.IsFinite(value) ? value : DefaultDpi;
-
-    static void Reset()
-    {
-        width = DefaultWidth;
-        height = DefaultHeight;
-        dpi = DefaultDpi;
-        fullScreen = false;
-        autorotateToPortrait = autorotateToPortraitUpsideDown = true;
-        autorotateToLandscapeLeft = autorotateToLandscapeRight = true;
-        requestedOrientation = ScreenOrientation.Unknown;
-        orientationRequestCount = 0;
-        OrientationRequested = null;
-        SizeChanged = null;
-    }
+    public static void SetDpi(float value) => state.Value.dpi = value > 0f && float.IsFinite(value) ? value : DefaultDpi;
 }

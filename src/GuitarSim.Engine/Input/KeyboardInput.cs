@@ -16,10 +16,10 @@ public sealed class KeyboardInput : IFrameSystem
     readonly bool[] upThisFrame = new bool[KeySlots];
     readonly List<(int key, bool down)> pending = new(32);
 
-    static KeyboardInput() => StaticState.Register(() => Current = null);
+    static readonly RuntimeLocal<KeyboardInput?> current = new();
 
     /// <summary>The keyboard of the current run, once installed.</summary>
-    public static KeyboardInput? Current { get; private set; }
+    public static KeyboardInput? Current => current.Value;
 
     /// <summary>Adds the keyboard to the run (once) and makes it <see cref="Current"/>.</summary>
     public static KeyboardInput Install(Runtime runtime)
@@ -30,7 +30,7 @@ public sealed class KeyboardInput : IFrameSystem
             existing = new KeyboardInput();
             runtime.AddSystem(existing);
         }
-        Current = existing;
+        current.ValueIn(runtime) = existing;
         return existing;
     }
 

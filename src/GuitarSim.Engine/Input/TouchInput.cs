@@ -46,17 +46,18 @@ public sealed class TouchInput : IFrameSystem
     readonly List<Gesture> changed = new(32);
     bool warnedNoCamera;
 
-    static TouchInput() => StaticState.Register(() =>
-    {
-        Current = null;
-        supported = false;
-    });
+    static readonly RuntimeLocal<TouchInput?> current = new();
+    static readonly RuntimeLocal<bool> touchScreenFound = new();
 
     /// <summary>The touch input of the current run, once installed.</summary>
-    public static TouchInput? Current { get; private set; }
+    public static TouchInput? Current => current.Value;
 
-    /// <summary>True when the host found a touch screen (the mouse works either way).</summary>
-    public static bool supported { get; set; }
+    /// <summary>True when the host of the current run found a touch screen (the mouse works either way).</summary>
+    public static bool supported
+    {
+        get => touchScreenFound.Value;
+        set => touchScreenFound.Value = value;
+    }
 
     /// <summary>Adds the touch input to the run (once) and makes it <see cref="Current"/>.</summary>
     public static TouchInput Install(Runtime runtime)
@@ -67,7 +68,7 @@ public sealed class TouchInput : IFrameSystem
             existing = new TouchInput();
             runtime.AddSystem(existing);
         }
-        Current = existing;
+        current.ValueIn(runtime) = existing;
         return existing;
     }
 

@@ -13,7 +13,9 @@ public sealed class ParticleSystem : Renderer
 {
     const float Gravity = 9.81f;
     static readonly Lazy<Material> Default = new(CreateDefaultMaterial);
-    static uint seedCounter = 0x9E3779B9u;
+    // Each run numbers its effects' seeds from the same start, so a run's sparks do not depend on
+    // what ran before it in the process.
+    static readonly RuntimeLocal<uint> seedCounter = new(static () => 0x9E3779B9u);
 
     Particle[] particles = Array.Empty<Particle>();
     int alive;
@@ -29,7 +31,7 @@ public sealed class ParticleSystem : Renderer
     public ParticleSystem()
     {
         sharedMaterial = Default.Value;
-        randomSeed = seedCounter += 0x6D2B79F5u;
+        randomSeed = seedCounter.Value += 0x6D2B79F5u;
     }
 
     /// <summary>A soft white dot, the look of a spark before tinting.</summary>

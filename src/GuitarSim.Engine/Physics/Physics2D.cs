@@ -16,23 +16,23 @@ namespace GuitarSim.Engine.Physics;
 /// </summary>
 public static class Physics2D
 {
-    static readonly List<Collider2D> colliders = new();
+    static readonly RuntimeLocal<List<Collider2D>> enabledColliders = new(static () => new());
 
-    static Physics2D() => StaticState.Register(() => colliders.Clear());
-
-    /// <summary>The colliders that take part in hit tests, in the order they were enabled.</summary>
-    public static IReadOnlyList<Collider2D> Colliders => colliders;
+    /// <summary>The colliders of the current run that take part in hit tests, in the order they were enabled.</summary>
+    public static IReadOnlyList<Collider2D> Colliders => enabledColliders.Value;
 
     internal static void Register(Collider2D c)
     {
+        var colliders = enabledColliders.Value;
         if (!colliders.Contains(c)) colliders.Add(c);
     }
 
-    internal static void Unregister(Collider2D c) => colliders.Remove(c);
+    internal static void Unregister(Collider2D c) => enabledColliders.Value.Remove(c);
 
     /// <summary>The topmost collider that contains the world point, or none.</summary>
     public static Collider2D? OverlapPoint(Vector2 worldPoint)
     {
+        var colliders = enabledColliders.Value;
         Collider2D? best = null;
         for (int i = 0; i < colliders.Count; i++)
         {
@@ -50,6 +50,7 @@ public static class Physics2D
     public static int OverlapPointAll(Vector2 worldPoint, List<Collider2D> results)
     {
         results.Clear();
+        var colliders = enabledColliders.Value;
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];

@@ -15,9 +15,7 @@ public sealed class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
 
-    static readonly List<Camera> enabledCameras = new();
-
-    static Camera() => StaticState.Register(() => enabledCameras.Clear());
+    static readonly RuntimeLocal<List<Camera>> enabledOfRun = new(static () => new());
 
     float? aspectOverride;
 
@@ -48,13 +46,14 @@ public sealed class Camera : Component
     public int pixelHeight => Screen.height;
 
     /// <summary>
-    /// The main camera: the first enabled camera (in the order they were enabled) whose object is
+    /// The main camera of the current run: the first enabled camera (in the order they were enabled) whose object is
     /// tagged <see cref="MainCameraTag"/>; failing that, the first enabled camera; none when there is none.
     /// </summary>
     public static Camera? main
     {
         get
         {
+            var enabledCameras = enabledOfRun.Value;
             Camera? first = null;
             for (int i = 0; i < enabledCameras.Count; i++)
             {
@@ -67,19 +66,20 @@ public sealed class Camera : Component
         }
     }
 
-    /// <summary>The enabled cameras, in the order they were enabled.</summary>
-    public static IReadOnlyList<Camera> allCameras => enabledCameras;
+    /// <summary>The enabled cameras of the current run, in the order they were enabled.</summary>
+    public static IReadOnlyList<Camera> allCameras => enabledOfRun.Value;
 
-    public static int allCamerasCount => enabledCameras.Count;
+    public static int allCamerasCount => enabledOfRun.Value.Count;
 
     protected override void OnEnable()
     {
+        var enabledCameras = enabledOfRun.Value;
         if (!enabledCameras.Contains(this)) enabledCameras.Add(this);
     }
 
-    protected override void OnDisable() => enabledCameras.Remove(this);
+    protected override void OnDisable() => enabledOfRun.Value.Remove(this);
 
-    protected override void OnDestroy() => enabledCameras.Remove(this);
+    protected override void OnDestroy() => enabledOfRun.Value.Remove(this);
 
     /// <summary>Half the view width in world units.</summary>
     public float HalfWidth => orthographicSize * aspect;

@@ -5,20 +5,21 @@ namespace GuitarSim.Engine.Rendering;
 
 /// <summary>
 /// The named drawing layers, back to front. "Default" always exists; screens add their layers
-/// with <see cref="Define"/>. Within a layer, renderers draw by their sorting order.
+/// with <see cref="Define"/>. Within a layer, renderers draw by their sorting order. Each run has
+/// its own layers.
 /// </summary>
 public static class SortingLayer
 {
     public const string DefaultName = "Default";
-    static readonly List<string> Names = new() { DefaultName };
-    static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
-
-    static SortingLayer() => StaticState.Register(() =>
+    sealed class Layers
     {
-        Names.Clear();
-        Names.Add(DefaultName);
-        Warned.Clear();
-    });
+        public readonly List<string> Names = new() { DefaultName };
+        public readonly HashSet<string> Warned = new(StringComparer.Ordinal);
+    }
+
+    static readonly RuntimeLocal<Layers> current = new(static () => new Layers());
+
+    static List<string> Names => current.Value.Names;
 
     /// <summary>The layers from back to front.</summary>
     public static IReadOnlyList<string> layers => Names;
@@ -29,10 +30,11 @@ public static class SortingLayer
     /// </summary>
     public static void Define(params string[] backToFront)
     {
-        Names.Clear();
+        var names = Names;
+        names.Clear();
         foreach (var n in backToFront)
-            if (!string.IsNullOrEmpty(n) && !Names.Contains(n)) Names.Add(n);
-        if (!Names.Contains(DefaultName)) Names.Insert(0, DefaultName);
+            if (!string.IsNullOrEmpty(n) && !names.Contains(n)) names.Add(n);
+        if (!names.Contains(DefaultName)) names.Insert(0, DefaultName);
     }
 
     /// <summary>Adds a layer in front of all others, unless it exists.</summary>
@@ -48,7 +50,7 @@ public static class SortingLayer
     {
         int i = Names.IndexOf(name);
         if (i >= 0) return i;
-        if (Warned.Add(name)) Log.Warning($"Sorting layer '{name}' is not defined; drawn in '{DefaultName}'");
+        if (current.Value.Warned.Add(name)) Log.Warning($"Sorting layer '{name}' is not defined; drawn in '{DefaultName}'");
         return Names.IndexOf(DefaultName);
     }
 }

@@ -12,14 +12,19 @@ public static class TextMetrics
     public const float FallbackAdvance = 0.55f;
     public const float LineHeight = 1.2f;
 
-    static TextMetrics() => StaticState.Register(() => Measurer = null);
+    static readonly RuntimeLocal<ITextMeasurer?> measurer = new();
 
-    public static ITextMeasurer? Measurer { get; set; }
+    /// <summary>The measurer of the current run; none means the fixed advance.</summary>
+    public static ITextMeasurer? Measurer
+    {
+        get => measurer.Value;
+        set => measurer.Value = value;
+    }
 
     public static Vector2 Measure(string? text, float emSize, float lineSpacing = 1f)
     {
         if (string.IsNullOrEmpty(text) || emSize <= 0f) return Vector2.Zero;
-        if (Measurer != null) return Measurer.Measure(text, emSize, lineSpacing);
+        if (measurer.Value is { } m) return m.Measure(text, emSize, lineSpacing);
         int lines = 1, longest = 0, current = 0;
         foreach (char ch in text)
         {

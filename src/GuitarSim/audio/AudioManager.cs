@@ -19,7 +19,8 @@ public sealed partial class AudioManager : Component
     public const string TemplatePath = "Audio/AudioManager/AudioManager";
     public const string GroupTemplatesFolder = "Audio/AudioSourceGroups/";
 
-    static AudioManager? instance;
+    static readonly RuntimeLocal<AudioManager?> instanceSlot = new();
+    static ref AudioManager? instance => ref instanceSlot.Value;
     static readonly Dictionary<string, SoundNames> SoundsByName =
         Enum.GetValues<SoundNames>().ToDictionary(n => n.ToString(), StringComparer.Ordinal);
 
@@ -34,8 +35,6 @@ public sealed partial class AudioManager : Component
     readonly List<AudioSoundsGroupNames> groupOrder = new();
     readonly Dictionary<SoundNames, AudioClip> soundsTable = new();
     readonly HashSet<AudioSoundsGroupNames> pendingTemplateLoads = new();
-
-    static AudioManager() => StaticState.Register(() => instance = null);
 
     /// <summary>The single instance, made from its template on first use.</summary>
     public static AudioManager Instance

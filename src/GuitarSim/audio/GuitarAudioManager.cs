@@ -23,15 +23,14 @@ public sealed class GuitarAudioManager : Component
     /// <summary>Entry s + 6 × v is voice v of string s.</summary>
     public static readonly AudioSourceNames[] stringAudioSources = BuildVoices();
 
-    static bool soundsLoaded;
+    static readonly RuntimeLocal<bool> soundsLoadedSlot = new();
+    static ref bool soundsLoaded => ref soundsLoadedSlot.Value;
 
     public readonly int[] flipArray = new int[GuitarSounds.StringsCount];
     public readonly StringCoroutine[] stringCoroutineArray = new StringCoroutine[GuitarSounds.StringsCount * VoicesPerString];
     GuitarSoundsPackage activeSoundsPackage = GuitarSoundsPackage.NONE;
     readonly Random random = new();
     bool listening;
-
-    static GuitarAudioManager() => StaticState.Register(() => soundsLoaded = false);
 
     public GuitarSoundsPackage ActiveSoundsPackage => activeSoundsPackage;
 

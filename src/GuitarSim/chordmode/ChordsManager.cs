@@ -27,19 +27,30 @@ public sealed class ChordsManager
     Chord? libraryChord;
     bool listeningToPanel;
 
-    static ChordsManager() => StaticState.Register(() =>
-    {
-        OnActiveChordChange = null;
-        OnShowUIMessage = null;
-        OnLibaryChordChange = null;
-    });
+    static readonly RuntimeLocal<Action?> activeChordChanged = new();
+    static readonly RuntimeLocal<Action<string>?> showUIMessage = new();
+    static readonly RuntimeLocal<Action?> libraryChordChanged = new();
 
     /// <summary>Raised on every assignment of <see cref="ActiveChord"/>.</summary>
-    public static event Action? OnActiveChordChange;
+    public static event Action? OnActiveChordChange
+    {
+        add => activeChordChanged.Value += value;
+        remove => activeChordChanged.Value -= value;
+    }
+
     /// <summary>A refused edit of the user list, with the localized text to show.</summary>
-    public static event Action<string>? OnShowUIMessage;
+    public static event Action<string>? OnShowUIMessage
+    {
+        add => showUIMessage.Value += value;
+        remove => showUIMessage.Value -= value;
+    }
+
     /// <summary>A new library chord while there is no active chord.</summary>
-    public static event Action? OnLibaryChordChange;
+    public static event Action? OnLibaryChordChange
+    {
+        add => libraryChordChanged.Value += value;
+        remove => libraryChordChanged.Value -= value;
+    }
 
     public List<Chord> UserChords => userChords;
 
@@ -50,7 +61,7 @@ public sealed class ChordsManager
         {
             activeChord = value;
             SaveUserChords();
-            OnActiveChordChange?.Invoke();
+            activeChordChanged.Value?.Invoke();
         }
     }
 
@@ -138,7 +149,7 @@ public sealed class ChordsManager
     void LibaryChordChange(string keyNote, string chordName, string derivation)
     {
         libraryChord = chordsDictionary.GetValueOrDefault(Chord.MakeId(keyNote, chordName, derivation));
-        if (libraryChord != null && activeChord == null) OnLibaryChordChange?.Invoke();
+        if (libraryChord != null && activeChord == null) libraryChordChanged.Value?.Invoke();
     }
 
     /// <summary>Appends the derivation-1 chord of a key note and name to the user list.</summary>
@@ -181,7 +192,7 @@ public sealed class ChordsManager
 
     static void ShowMessage(string resourceId)
     {
-        var listeners = OnShowUIMessage;
+        var listeners = showUIMessage.Value;
         if (listeners == null) return;
         listeners(LocalizationManager.Instance.GetStringFromResources(resourceId) ?? resourceId);
     }

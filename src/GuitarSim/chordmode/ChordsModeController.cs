@@ -35,9 +35,8 @@ public sealed class ChordsModeController : Component
     bool soundNamesEnabled;
     bool listening;
 
-    static Action<Vector3, FretTouchResult>? onPlayString;
-
-    static ChordsModeController() => StaticState.Register(() => onPlayString = null);
+    static readonly RuntimeLocal<Action<Vector3, FretTouchResult>?> onPlayStringSlot = new();
+    static ref Action<Vector3, FretTouchResult>? onPlayString => ref onPlayStringSlot.Value;
 
     /// <summary>A string is about to sound: the event position and the chord's result for it.</summary>
     public static event Action<Vector3, FretTouchResult> OnPlayString

@@ -10,11 +10,15 @@ public class ChordsPanel : Component
 {
     public const string DEFAULT_LIBRARY_KEYNOTE = "C";
 
-    static ChordsPanel() => StaticState.Register(() => OnLibaryChordChange = null);
+    static readonly RuntimeLocal<Action<string, string, string>?> libraryChordChanged = new();
 
     /// <summary>A key note, chord name and derivation were chosen in the library.</summary>
-    public static event Action<string, string, string>? OnLibaryChordChange;
+    public static event Action<string, string, string>? OnLibaryChordChange
+    {
+        add => libraryChordChanged.Value += value;
+        remove => libraryChordChanged.Value -= value;
+    }
 
     public static void RaiseLibaryChordChange(string keyNote, string chordName, string derivation) =>
-        OnLibaryChordChange?.Invoke(keyNote, chordName, derivation);
+        libraryChordChanged.Value?.Invoke(keyNote, chordName, derivation);
 }

@@ -16,9 +16,8 @@ public static class AdsHandler
 
     public const string ChordModeSceneName = "ChordModeScene";
 
-    static bool isLibraryOpen;
-
-    static AdsHandler() => StaticState.Register(() => isLibraryOpen = false);
+    static readonly RuntimeLocal<bool> isLibraryOpenSlot = new();
+    static ref bool isLibraryOpen => ref isLibraryOpenSlot.Value;
 
     public static bool IsBannerPlacementActive
         => !isLibraryOpen && Runtime.HasCurrent && SceneManager.GetActiveScene().name == ChordModeSceneName;

@@ -11,9 +11,8 @@ public abstract class GUISceneManager : Component
     public const string SURVEY_LINK = "https://guitarsim.example.org/survey";
     public const string PROMOTION_LINK = "https://guitarsim.example.org/apps";
 
-    static Action<bool>? onAutorotationChange;
-
-    static GUISceneManager() => StaticState.Register(() => onAutorotationChange = null);
+    static readonly RuntimeLocal<Action<bool>?> onAutorotationChangeSlot = new();
+    static ref Action<bool>? onAutorotationChange => ref onAutorotationChangeSlot.Value;
 
     public static event Action<bool> OnAutorotationChange
     {

@@ -27,8 +27,10 @@ public sealed class GameManager : Component
     const string ChordModeSceneName = nameof(Scenes.ChordModeScene);
     const string SoloModeSceneName = nameof(Scenes.SoloModeScene);
 
-    static GameManager? instance;
-    static bool isAplicationQuit;
+    static readonly RuntimeLocal<GameManager?> instanceSlot = new();
+    static readonly RuntimeLocal<bool> isAplicationQuitSlot = new();
+    static ref GameManager? instance => ref instanceSlot.Value;
+    static ref bool isAplicationQuit => ref isAplicationQuitSlot.Value;
 
     Settings? settings;
     ChordsManager? chordsManager;
@@ -42,12 +44,6 @@ public sealed class GameManager : Component
     LoadingScreenController? loadingScreen;
     GameObject? specialEffectsContainer;
     bool listeningToScenes;
-
-    static GameManager() => StaticState.Register(() =>
-    {
-        instance = null;
-        isAplicationQuit = false;
-    });
 
     /// <summary>The manager, created from its template on first access; none after it was destroyed.</summary>
     public static GameManager? Instance

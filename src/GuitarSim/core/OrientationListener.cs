@@ -17,10 +17,14 @@ public sealed class OrientationListener : Component
         PORTRAIT = 1,
     }
 
-    static OrientationListener() => StaticState.Register(() => OrientationChange = null);
+    static readonly RuntimeLocal<Action<Orientation>?> orientationChanged = new();
 
-    /// <summary>Raised after a size change; process-wide.</summary>
-    public static event Action<Orientation>? OrientationChange;
+    /// <summary>Raised after a size change of the current run's screen.</summary>
+    public static event Action<Orientation>? OrientationChange
+    {
+        add => orientationChanged.Value += value;
+        remove => orientationChanged.Value -= value;
+    }
 
     public Coroutine? checkOrientation;
 
@@ -52,6 +56,6 @@ public sealed class OrientationListener : Component
         if (w == Screen_width && h == Screen_height) return;
         Screen_width = w;
         Screen_height = h;
-        OrientationChange?.Invoke(w > h ? Orientation.LANDSCAPE : Orientation.PORTRAIT);
+        orientationChanged.Value?.Invoke(w > h ? Orientation.LANDSCAPE : Orientation.PORTRAIT);
     }
 }

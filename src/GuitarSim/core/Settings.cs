@@ -20,9 +20,8 @@ public class Settings
     public string?[]? values;
     public bool lowMemory;
 
-    static Action? onSettingsChange;
-
-    static Settings() => StaticState.Register(() => onSettingsChange = null);
+    static readonly RuntimeLocal<Action?> onSettingsChangeSlot = new();
+    static ref Action? onSettingsChange => ref onSettingsChangeSlot.Value;
 
     public static event Action OnSettingsChange
     {

@@ -14,16 +14,12 @@ public static class DeviceVibration
 {
     public const int DefaultDurationMs = 80;
 
-    static IVibrationBackend? backend;
-    static Action? defaultVibration;
-    static bool failureLogged;
-
-    static DeviceVibration() => StaticState.Register(() =>
-    {
-        backend = null;
-        defaultVibration = null;
-        failureLogged = false;
-    });
+    static readonly RuntimeLocal<IVibrationBackend?> backendSlot = new();
+    static readonly RuntimeLocal<Action?> defaultVibrationSlot = new();
+    static readonly RuntimeLocal<bool> failureLoggedSlot = new();
+    static ref IVibrationBackend? backend => ref backendSlot.Value;
+    static ref Action? defaultVibration => ref defaultVibrationSlot.Value;
+    static ref bool failureLogged => ref failureLoggedSlot.Value;
 
     /// <summary>The device that vibrates for a given time; setting it (again) re-arms the failure warning.</summary>
     public static IVibrationBackend? Backend

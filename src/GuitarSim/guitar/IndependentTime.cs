@@ -5,9 +5,8 @@ namespace GuitarSim.Guitar;
 /// <summary>Keeps the real duration of the last frame, whatever the game time scale.</summary>
 public sealed class IndependentTime : Component
 {
-    static float delta;
-
-    static IndependentTime() => StaticState.Register(() => delta = 0f);
+    static readonly RuntimeLocal<float> deltaSlot = new();
+    static ref float delta => ref deltaSlot.Value;
 
     /// <summary>Real seconds between the last two frames.</summary>
     public static float deltaTime => delta;

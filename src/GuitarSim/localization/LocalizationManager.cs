@@ -14,13 +14,12 @@ public sealed class LocalizationManager
     public static readonly string stringsPath = "LocalizedResorces/Strings/";
     public const string DEFAULT_LANGUAGE = "English";
 
-    static LocalizationManager? instance;
+    static readonly RuntimeLocal<LocalizationManager?> instanceSlot = new();
+    static ref LocalizationManager? instance => ref instanceSlot.Value;
 
     string currentResourcesLanguage = DEFAULT_LANGUAGE;
     Dictionary<string, string> localizedResourcesDictionary = new(StringComparer.Ordinal);
     bool resourcesLoaded;
-
-    static LocalizationManager() => StaticState.Register(() => instance = null);
 
     public static LocalizationManager Instance => instance ??= new LocalizationManager();
 

@@ -27,14 +27,10 @@ public static class FxSettingsManager
 
     public static readonly string[] levelStrings = { "All Enabled", "Off", "Guitar On", "Gui On" };
 
-    static FxLevels fxLevel = FxLevels.AllOn;
-    static bool subscribed;
-
-    static FxSettingsManager() => StaticState.Register(() =>
-    {
-        fxLevel = FxLevels.AllOn;
-        subscribed = false;
-    });
+    static readonly RuntimeLocal<FxLevels> fxLevelSlot = new(static () => FxLevels.AllOn);
+    static readonly RuntimeLocal<bool> subscribedSlot = new();
+    static ref FxLevels fxLevel => ref fxLevelSlot.Value;
+    static ref bool subscribed => ref subscribedSlot.Value;
 
     public static FxLevels FxLevel => fxLevel;
 

@@ -9,9 +9,8 @@ namespace GuitarSim.SoloMode;
 /// </summary>
 public sealed class GameplayLayoutHandler : Component
 {
-    static Action? refreshed;
-
-    static GameplayLayoutHandler() => StaticState.Register(() => refreshed = null);
+    static readonly RuntimeLocal<Action?> refreshedSlot = new();
+    static ref Action? refreshed => ref refreshedSlot.Value;
 
     /// <summary>Raised by every re-layout; the cameras and screen-edge controls answer it.</summary>
     public static event Action Refreshed

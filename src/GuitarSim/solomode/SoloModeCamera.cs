@@ -10,19 +10,15 @@ namespace GuitarSim.SoloMode;
 /// </summary>
 public class SoloModeCamera : Component
 {
-    static Action? onCameraStartMoving;
-    static Action? onCameraStopMoving;
-    static Action? onCameraSizeChange;
+    static readonly RuntimeLocal<Action?> onCameraStartMovingSlot = new();
+    static readonly RuntimeLocal<Action?> onCameraStopMovingSlot = new();
+    static readonly RuntimeLocal<Action?> onCameraSizeChangeSlot = new();
+    static ref Action? onCameraStartMoving => ref onCameraStartMovingSlot.Value;
+    static ref Action? onCameraStopMoving => ref onCameraStopMovingSlot.Value;
+    static ref Action? onCameraSizeChange => ref onCameraSizeChangeSlot.Value;
 
     Camera? cameraMain;
     Rect cameraRect;
-
-    static SoloModeCamera() => StaticState.Register(() =>
-    {
-        onCameraStartMoving = null;
-        onCameraStopMoving = null;
-        onCameraSizeChange = null;
-    });
 
     public static event Action OnCameraStartMoving
     {

@@ -26,7 +26,8 @@ public abstract partial class UIBaseButton : Component
     public bool sendActionOnDisable;
     public GUIModel.GuiActions buttonClickAction;
 
-    static EventHandler? buttonClickedInvoker;
+    static readonly RuntimeLocal<EventHandler?> buttonClickedSlot = new();
+    static ref EventHandler? buttonClickedInvoker => ref buttonClickedSlot.Value;
 
     Vector3 _initialScale;
     Vector3 _initialPosition;
@@ -39,8 +40,6 @@ public abstract partial class UIBaseButton : Component
     protected UIBaseListView? list;
     protected bool wasTouched;
     BUTTON_STATE _currentState = BUTTON_STATE.NORMAL;
-
-    static UIBaseButton() => StaticState.Register(() => buttonClickedInvoker = null);
 
     /// <summary>Raised by the base click with the button as sender.</summary>
     public static event EventHandler ButtonClicked

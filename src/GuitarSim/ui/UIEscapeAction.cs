@@ -6,9 +6,8 @@ namespace GuitarSim.UI;
 /// <summary>Tells the screens that the back (escape) key was released.</summary>
 public sealed class UIEscapeAction : Component
 {
-    static Action? onEscape;
-
-    static UIEscapeAction() => StaticState.Register(() => onEscape = null);
+    static readonly RuntimeLocal<Action?> onEscapeSlot = new();
+    static ref Action? onEscape => ref onEscapeSlot.Value;
 
     public static event Action OnEscape
     {

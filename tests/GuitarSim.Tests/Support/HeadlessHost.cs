@@ -10,8 +10,11 @@ namespace GuitarSim.Tests.Support;
 
 /// <summary>
 /// The engine without a window: a fixed frame step, an in-memory preference store (or a given
-/// one), the content folder of the build output. All static state is reset on creation and
-/// disposal, so tests that use it belong to the <see cref="HostCollection"/>, which runs serially.
+/// one), the content folder of the build output. Its run holds its own state (clock, cameras,
+/// colliders, static events, singletons) and is current from creation; <see cref="MakeCurrent"/>
+/// switches back to it when a test drives several hosts. Stepping makes it current too. The kept
+/// log lines are shared by the process and cleared on creation and disposal, so tests that use a
+/// host belong to the <see cref="HostCollection"/>, which runs serially.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -19,7 +22,8 @@ public sealed class HeadlessHost : IDisposable
 
     public HeadlessHost(IPreferenceStore? preferences = null, string? contentRoot = null)
     {
-        ResetStatics();
+        Runtime.ClearCurrent();
+        Log.Clear();
         Preferences = preferences ?? new MemoryPreferenceStore();
         Resources = new ResourceLoader(contentRoot ?? ResourceLoader.DefaultContentRoot);
         Runtime = new Runtime(Preferences, Resources);
@@ -39,6 +43,13 @@ public sealed class HeadlessHost : IDisposable
 
     public bool Logged(LogLevel level, string text) => Log.Contains(level, text);
 
+    /// <summary>Makes this host's run the one that static entry points (Time, Camera.main, events) reach.</summary>
+    public HeadlessHost MakeCurrent()
+    {
+        Runtime.MakeCurrent();
+        return this;
+    }
+
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="delta"/> seconds each.</summary>
     public void Step(int frames = 1, float delta = DefaultDelta)
     {
@@ -55,9 +66,9 @@ public sealed class HeadlessHost : IDisposable
     // ---- scripted input: each call queues a change that the next Step applies ----
 
     /// <summary>Puts touch <paramref name="id"/> down at a world point (through the main camera).</summary>
-    public void Press(int id, Vector2 worldPoint) => PressPixel(id, ToScreen(worldPoint));
-    public void Move(int id, Vector2 worldPoint) => MovePixel(id, ToScreen(worldPoint));
-    public void Release(int id, Vector2 worldPoint) => ReleasePixel(id, ToScreen(worldPoint));
+    public void Press(int id, Vector2 worldPoint) => PressPixel(id, OwnScreenPoint(worldPoint));
+    public void Move(int id, Vector2 worldPoint) => MovePixel(id, OwnScreenPoint(worldPoint));
+    public void Release(int id, Vector2 worldPoint) => ReleasePixel(id, OwnScreenPoint(worldPoint));
 
     public void Press(int id, float x, float y) => Press(id, new Vector2(x, y));
     public void Move(int id, float x, float y) => Move(id, new Vector2(x, y));
@@ -98,11 +109,17 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
-    /// <summary>A world point to pixels through the main camera.</summary>
+    /// <summary>A world point to pixels through the main camera of the current run.</summary>
     public static Vector2 ToScreen(Vector2 worldPoint)
     {
         var camera = Camera.main ?? throw new InvalidOperationException("Scripted touches at world points need a main camera");
         return camera.WorldToScreenPoint(worldPoint);
+    }
+
+    Vector2 OwnScreenPoint(Vector2 worldPoint)
+    {
+        MakeCurrent();
+        return ToScreen(worldPoint);
     }
 
     /// <summary>Creates a main camera at (x, y, -10) with the given half height.</summary>
@@ -117,12 +134,10 @@ public sealed class HeadlessHost : IDisposable
 
     public string? Stored(string key) => Preferences.GetString(key);
 
-    public void Dispose() => ResetStatics();
-
-    static void ResetStatics()
+    /// <summary>Leaves no run current (when this one was) and clears the kept log lines.</summary>
+    public void Dispose()
     {
-        StaticState.ResetAll();
-        Runtime.ClearCurrent();
+        if (Runtime.IsCurrent) Runtime.ClearCurrent();
         Log.Clear();
     }
 }

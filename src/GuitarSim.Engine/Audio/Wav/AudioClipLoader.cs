@@ -61,21 +61,30 @@ public sealed class AudioClipLoader
     /// <summary><see cref="Load"/> on the current runtime's resources.</summary>
     public static AudioClip? LoadClip(string path) => new AudioClipLoader(Runtime.Current.Resources).Load(path);
 
-    /// <summary>Reads one WAV file; logs and returns none when it cannot be used.</summary>
+    /// <summary>
+    /// Reads one WAV file; logs and returns none when it cannot be used. A file decoded before and
+    /// not changed since gives the same clip again (clips are shared read-only by the process).
+    /// </summary>
     public static AudioClip? LoadFile(string file)
     {
         var name = Path.GetFileNameWithoutExtension(file);
         try
         {
             var info = new FileInfo(file);
-            if (info.Length > MaxFileBytes)
+            var fullPath = RealPath.Of(info.FullName);
+            long length = info.Length;
+            var writtenUtc = info.LastWriteTimeUtc;
+            if (length > MaxFileBytes)
             {
                 Log.Error($"Audio clip '{name}' was refused: the file is larger than {MaxFileBytes / (1024 * 1024)} MB");
                 return null;
             }
+            if (ClipCache.Find(fullPath, length, writtenUtc) is { } known) return known;
             var bytes = File.ReadAllBytes(file);
             var clip = WavReader.TryRead(name, bytes, out var error);
             if (clip == null) Log.Error($"Audio clip '{name}' was refused: {error} ({file})");
+            // Only a file that did not change while it was read is kept for later loads.
+            else if (bytes.LongLength == length) ClipCache.Add(fullPath, length, writtenUtc, clip);
             return clip;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -18,7 +18,20 @@ public enum BannerPosition
 /// </summary>
 public static class PublisherServices
 {
-    static PublisherServices() => StaticState.Register(Reset);
+    sealed class State
+    {
+        public bool launchSequenceComplete;
+        public Action? launchSequenceCompleted;
+        public Action? orientationChangeCompleted;
+        public bool bannerRequested;
+        public bool reviewPromptShowing;
+        public bool contactFormShowing;
+        public bool interstitialShowing;
+        public int requestCount;
+        public string lastRequest = "";
+    }
+
+    static readonly RuntimeLocal<State> state = new(static () => new State());
 
     /// <summary>The kit is ready from the start.</summary>
     public static bool IsInitialized => true;
@@ -34,33 +47,71 @@ public static class PublisherServices
     }
 
     /// <summary>True once the launch sequence has run (it completes at once).</summary>
-    public static bool IsLaunchSequenceComplete { get; private set; }
+    public static bool IsLaunchSequenceComplete
+    {
+        get => state.Value.launchSequenceComplete;
+        private set => state.Value.launchSequenceComplete = value;
+    }
 
     /// <summary>Raised when the launch sequence has completed.</summary>
-    public static event Action? LaunchSequenceCompleted;
+    public static event Action? LaunchSequenceCompleted
+    {
+        add => state.Value.launchSequenceCompleted += value;
+        remove => state.Value.launchSequenceCompleted -= value;
+    }
 
     /// <summary>Raised when the kit has finished changing the screen orientation.</summary>
-    public static event Action? OrientationChangeCompleted;
+    public static event Action? OrientationChangeCompleted
+    {
+        add => state.Value.orientationChangeCompleted += value;
+        remove => state.Value.orientationChangeCompleted -= value;
+    }
 
     /// <summary>True while the system wants the banner shown (no advert is drawn).</summary>
-    public static bool IsBannerRequested { get; private set; }
+    public static bool IsBannerRequested
+    {
+        get => state.Value.bannerRequested;
+        private set => state.Value.bannerRequested = value;
+    }
 
-    public static bool IsReviewPromptShowing { get; set; }
-    public static bool IsContactFormShowing { get; set; }
-    public static bool IsInterstitialShowing { get; set; }
+    public static bool IsReviewPromptShowing
+    {
+        get => state.Value.reviewPromptShowing;
+        set => state.Value.reviewPromptShowing = value;
+    }
+
+    public static bool IsContactFormShowing
+    {
+        get => state.Value.contactFormShowing;
+        set => state.Value.contactFormShowing = value;
+    }
+
+    public static bool IsInterstitialShowing
+    {
+        get => state.Value.interstitialShowing;
+        set => state.Value.interstitialShowing = value;
+    }
 
     /// <summary>Number of requests of every kind since the start of the run, for tests.</summary>
-    public static int RequestCount { get; private set; }
+    public static int RequestCount
+    {
+        get => state.Value.requestCount;
+        private set => state.Value.requestCount = value;
+    }
 
     /// <summary>The last request, as logged.</summary>
-    public static string LastRequest { get; private set; } = "";
+    public static string LastRequest
+    {
+        get => state.Value.lastRequest;
+        private set => state.Value.lastRequest = value;
+    }
 
     /// <summary>Starts the kit's life-cycle handling: the launch sequence, which completes at once.</summary>
     public static void StartLaunchSequence()
     {
         Note("launch sequence started");
         IsLaunchSequenceComplete = true;
-        LaunchSequenceCompleted?.Invoke();
+        state.Value.launchSequenceCompleted?.Invoke();
     }
 
     public static void ShowBanner(BannerPosition position)
@@ -105,7 +156,7 @@ public static class PublisherServices
     public static void RaiseOrientationChangeCompleted()
     {
         Note("orientation change completed");
-        OrientationChangeCompleted?.Invoke();
+        state.Value.orientationChangeCompleted?.Invoke();
     }
 
     static void Note(string what)
@@ -113,16 +164,5 @@ public static class PublisherServices
         RequestCount++;
         LastRequest = what;
         Log.Info($"Publisher services: {what}");
-    }
-
-    static void Reset()
-    {
-        IsLaunchSequenceComplete = false;
-        LaunchSequenceCompleted = null;
-        OrientationChangeCompleted = null;
-        IsBannerRequested = false;
-        IsReviewPromptShowing = IsContactFormShowing = IsInterstitialShowing = false;
-        RequestCount = 0;
-        LastRequest = "";
     }
 }
