@@ -30,22 +30,28 @@ public static class ChordModeSceneBuilder
     public const float BackgroundWidth = 20.48f;
     public const float BackgroundHeight = 15.36f;
 
-    public static void Register(Runtime runtime) => SceneManager.Register(SceneName, _ => Build());
+    public static void Register() => SceneManager.Register(SceneName, _ => Build());
 
-    /// <summary>Creates the screen's objects in the scene being built.</summary>
+    /// <summary>
+    /// Creates the screen's objects in the scene being built and sets each component's references
+    /// as its object is made; the components wake once the whole screen exists.
+    /// </summary>
     public static void Build()
     {
         BuildBackground();
+        var guitar = BuildGuitarModel();
+        var area = BuildStrings(guitar);
+        var (player, strumming, messages) = BuildCamera(area, guitar);
+        var column = BuildChordButtons();
+        var (menuButton, strummingButtons) = BuildStrummingMenu(strumming);
+        BuildScreenManager(guitar, player, strumming, messages, column, menuButton, strummingButtons);
+    }
+
+    static GuitarModel BuildGuitarModel()
+    {
         var guitar = new GameObject("GuitarModel").AddComponent<GuitarModel>();
         GuitarTemplates.AssignTo(guitar, Runtime.Current);
-        BuildStrings();
-        BuildCamera();
-        var manager = new GameObject("ChordModeGUIManager");
-        manager.AddComponent<ChordModeGUIManager>();
-        manager.AddComponent<UIEscapeAction>();
-        manager.AddComponent<ChordModeKeyboard>();
-        BuildChordButtons();
-        BuildStrummingMenu();
+        return guitar;
     }
 
     static void BuildBackground()
@@ -79,7 +85,7 @@ public static class ChordModeSceneBuilder
         }
     }
 
-    static void BuildStrings()
+    static ChordModeTouchScript BuildStrings(GuitarModel guitar)
     {
         var area = new GameObject("StringsTouchArea");
         area.AddComponent<BoxCollider2D>();
@@ -89,13 +95,16 @@ public static class ChordModeSceneBuilder
         {
             float y = StringsTopY - StringSpacing * i;
             var gs = StringLook.Create(area.transform, i, new Vector3(StringsStartX, y, 0f), new Vector3(StringsEndX, y, 0f));
+            gs.playMode = GuitarModes.ChordMode;
+            gs.guitarModel = guitar;
             // The stroke points of the player take their height from the string's own placement.
             gs.transform.localPosition = new Vector3(0f, y, 0f);
         }
-        area.AddComponent<ChordModeTouchScript>();
+        return area.AddComponent<ChordModeTouchScript>();
     }
 
-    static void BuildCamera()
+    /// <summary>The main camera with the chord-mode and strumming players and the container of the messages.</summary>
+    static (ChordsModeController player, StrummingController strumming, Transform messages) BuildCamera(ChordModeTouchScript area, GuitarModel guitar)
     {
         var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         cam.transform.position = CameraPosition;
@@ -103,11 +112,35 @@ public static class ChordModeSceneBuilder
         camera.orthographicSize = CameraSize;
         camera.backgroundColor = Color.FromBytes(20, 12, 8);
         cam.AddComponent<ChordModeCamera>();
-        cam.AddComponent<ChordsModeController>();
-        cam.AddComponent<StrummingController>();
+        var player = cam.AddComponent<ChordsModeController>();
+        player.touchArea = area;
+        player.fretNameInfo = guitar.fretNameInfo;
+        area.controller = player;
+        var strumming = cam.AddComponent<StrummingController>();
+        strumming.controller = player;
+        var messages = new GameObject(UIMessage.ContainerName, cam.transform);
+        return (player, strumming, messages.transform);
     }
 
-    static void BuildChordButtons()
+    /// <summary>The screen manager, with the back key and the keyboard play on its object.</summary>
+    static void BuildScreenManager(GuitarModel guitar, ChordsModeController player, StrummingController strumming, Transform messages,
+        ChordButtonsColumn column, UIStrummingMenuButton menuButton, UIStrummingButton[] strummingButtons)
+    {
+        var go = new GameObject("ChordModeGUIManager");
+        var manager = go.AddComponent<ChordModeGUIManager>();
+        manager.guitarModel = guitar;
+        manager.strummingMenuButton = menuButton;
+        manager.messageContainer = messages;
+        player.chordModeGuiManager = manager;
+        go.AddComponent<UIEscapeAction>();
+        var keyboard = go.AddComponent<ChordModeKeyboard>();
+        keyboard.column = column;
+        keyboard.controller = player;
+        keyboard.strumming = strumming;
+        keyboard.strummingButtons = strummingButtons;
+    }
+
+    static ChordButtonsColumn BuildChordButtons()
     {
         var panel = new GameObject("ChordsPanel");
         panel.transform.position = new Vector3(-10.3f, -2.2f, -1f);
@@ -122,17 +155,14 @@ public static class ChordModeSceneBuilder
             var sr = go.AddComponent<SpriteRenderer>();
             sr.sprite = face;
             sr.sortingOrder = 10;
-            go.AddComponent<BoxCollider2D>().size = size;
-            go.AddComponent<PressGesture>();
-            go.AddComponent<ReleaseGesture>();
-            go.AddComponent<PanGesture>();
+            AddGestures(go, size);
             var button = go.AddComponent<ChordButton>();
             button.defaultIcon = face;
             button.enabledIcon = faceOn;
             AddLabel(go.transform, "Label", "", new Vector3(0f, 0.02f, 0f), 0.72f, ChordModeArt.ChordText);
             AddLabel(go.transform, "Key", ChordModeKeyboard.KeyName(i), new Vector3(-0.66f, 0.5f, 0f), 0.3f, Color.FromBytes(110, 70, 30));
         }
-        panel.AddComponent<ChordButtonsColumn>();
+        return panel.AddComponent<ChordButtonsColumn>();
     }
 
     static readonly string[] StrumLabels = { "STRUM", "STRUM 2", "PICK", "MUTE", "" };
@@ -141,65 +171,85 @@ public static class ChordModeSceneBuilder
     const int ShownStrummingButtons = 4;
     static readonly string[] StrumKeys = { "Q", "W", "E", "R", "T" };
 
-    static void BuildStrummingMenu()
+    /// <summary>The strumming menu: its open button and the five strumming buttons, in order, that hold <paramref name="strumming"/>.</summary>
+    static (UIStrummingMenuButton menuButton, UIStrummingButton[] buttons) BuildStrummingMenu(StrummingController strumming)
     {
         var menu = new GameObject("StrummingMenu");
         menu.transform.position = new Vector3(9.55f, 3.05f, -2f);
         menu.AddComponent<StrummingMenuRelativeScale>();
+        var menuButton = BuildStrummingMenuButton(menu.transform);
 
-        var open = ChordModeArt.Round("StrummingMenuButton", 1.25f, Color.FromBytes(72, 72, 80), Color.FromBytes(30, 30, 34));
-        var menuButton = new GameObject("StrummingMenuButton", menu.transform);
-        menuButton.transform.localPosition = new Vector3(0f, 0f, -0.5f);
-        var msr = menuButton.AddComponent<SpriteRenderer>();
-        msr.sprite = open;
-        msr.sortingOrder = 22;
-        menuButton.AddComponent<BoxCollider2D>().size = new Vector2(1.25f, 1.25f);
-        menuButton.AddComponent<PressGesture>();
-        menuButton.AddComponent<ReleaseGesture>();
-        menuButton.AddComponent<PanGesture>();
-        var mb = menuButton.AddComponent<UIStrummingMenuButton>();
-        mb.defaultIcon = open;
-        AddLabel(menuButton.transform, "Label", "RHYTHM", Vector3.Zero, 0.26f, Color.White, 23);
-
-        var buttons = new GameObject(UIStrummingMenuButton.MenuButtonsName, menu.transform);
-        var back = new GameObject("Panel", buttons.transform);
+        var holder = new GameObject(UIStrummingMenuButton.MenuButtonsName, menu.transform);
+        menuButton.menu = holder.transform;
         const float panelY = -MenuStep * (ShownStrummingButtons + 1) * 0.5f;
+        var back = new GameObject("Panel", holder.transform);
         back.transform.localPosition = new Vector3(0f, panelY, 0.2f);
         var backSr = back.AddComponent<SpriteRenderer>();
         backSr.sprite = ChordModeArt.Panel(1.5f, MenuStep * ShownStrummingButtons + 0.5f);
         backSr.sortingOrder = 18;
 
-        var face = ChordModeArt.Round("StrummingButton", 1.25f, ChordModeArt.StrumFace, Color.FromBytes(18, 60, 72));
-        var faceOn = ChordModeArt.Round("StrummingButtonOn", 1.25f, ChordModeArt.StrumFaceOn, Color.FromBytes(30, 110, 130));
         const float length = 0.25f;
         var clip = new AnimationClip("StrummingMenuOpen");
         // Time 0 shows the menu open; at the clip's end it is folded into its button.
         clip.SetCurve("Panel", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(0f, panelY, length, 0f));
         clip.SetCurve("Panel", AnimatedProperty.LocalScaleY, AnimationCurve.Linear(0f, 1f, length, 0f));
         clip.SetCurve("Panel", AnimatedProperty.Active, Shown(length));
-        for (int k = 0; k < 5; k++)
+
+        var face = ChordModeArt.Round("StrummingButton", 1.25f, ChordModeArt.StrumFace, Color.FromBytes(18, 60, 72));
+        var faceOn = ChordModeArt.Round("StrummingButtonOn", 1.25f, ChordModeArt.StrumFaceOn, Color.FromBytes(30, 110, 130));
+        var buttons = new UIStrummingButton[StrumLabels.Length];
+        for (int k = 0; k < buttons.Length; k++)
         {
-            var name = "Strumming" + (k + 1) + "Button";
-            var go = new GameObject(name, buttons.transform);
-            go.transform.localPosition = new Vector3(0f, -MenuStep * (k + 1), -0.5f);
-            var sr = go.AddComponent<SpriteRenderer>();
-            sr.sprite = face;
-            sr.sortingOrder = 20;
-            go.AddComponent<BoxCollider2D>().size = new Vector2(1.25f, 1.25f);
-            go.AddComponent<PressGesture>();
-            go.AddComponent<ReleaseGesture>();
-            go.AddComponent<PanGesture>();
-            var b = go.AddComponent<UIStrummingButton>();
-            b.defaultIcon = face;
-            b.enabledIcon = faceOn;
-            AddLabel(go.transform, "Label", StrumLabels[k], new Vector3(0f, -0.02f, 0f), k == 1 ? 0.24f : 0.28f, Color.White, 21);
-            AddLabel(go.transform, "Key", StrumKeys[k], new Vector3(0f, 0.36f, 0f), 0.2f, Color.FromBytes(200, 236, 242), 21);
+            buttons[k] = BuildStrummingButton(holder.transform, k, face, faceOn);
+            buttons[k].strummingController = strumming;
             if (k >= ShownStrummingButtons) continue; // never brought in by the open animation
+            var name = buttons[k].gameObject.name;
             clip.SetCurve(name, AnimatedProperty.LocalPositionY, AnimationCurve.Linear(0f, -MenuStep * (k + 1), length, 0f));
             clip.SetCurve(name, AnimatedProperty.Active, Shown(length));
         }
-        var animation = buttons.AddComponent<Animation>();
-        animation.clip = clip;
+        holder.AddComponent<Animation>().clip = clip;
+        return (menuButton, buttons);
+    }
+
+    static UIStrummingMenuButton BuildStrummingMenuButton(Transform menu)
+    {
+        var open = ChordModeArt.Round("StrummingMenuButton", 1.25f, Color.FromBytes(72, 72, 80), Color.FromBytes(30, 30, 34));
+        var go = new GameObject("StrummingMenuButton", menu);
+        go.transform.localPosition = new Vector3(0f, 0f, -0.5f);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sprite = open;
+        sr.sortingOrder = 22;
+        AddGestures(go, new Vector2(1.25f, 1.25f));
+        var button = go.AddComponent<UIStrummingMenuButton>();
+        button.defaultIcon = open;
+        AddLabel(go.transform, "Label", "RHYTHM", Vector3.Zero, 0.26f, Color.White, 23);
+        return button;
+    }
+
+    /// <summary>Strumming button <paramref name="k"/> (0 … 4), named "Strumming1Button" … "Strumming5Button", which the player tells apart.</summary>
+    static UIStrummingButton BuildStrummingButton(Transform holder, int k, Sprite face, Sprite faceOn)
+    {
+        var go = new GameObject("Strumming" + (k + 1) + "Button", holder);
+        go.transform.localPosition = new Vector3(0f, -MenuStep * (k + 1), -0.5f);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sprite = face;
+        sr.sortingOrder = 20;
+        AddGestures(go, new Vector2(1.25f, 1.25f));
+        var button = go.AddComponent<UIStrummingButton>();
+        button.defaultIcon = face;
+        button.enabledIcon = faceOn;
+        AddLabel(go.transform, "Label", StrumLabels[k], new Vector3(0f, -0.02f, 0f), k == 1 ? 0.24f : 0.28f, Color.White, 21);
+        AddLabel(go.transform, "Key", StrumKeys[k], new Vector3(0f, 0.36f, 0f), 0.2f, Color.FromBytes(200, 236, 242), 21);
+        return button;
+    }
+
+    /// <summary>The collider and the press, release and pan gestures of a button.</summary>
+    static void AddGestures(GameObject go, Vector2 size)
+    {
+        go.AddComponent<BoxCollider2D>().size = size;
+        go.AddComponent<PressGesture>();
+        go.AddComponent<ReleaseGesture>();
+        go.AddComponent<PanGesture>();
     }
 
     // Shown for the whole clip but its very end.
