@@ -140,6 +140,4 @@ public sealed class ChordModeKeyboard : Component
             if (k < n - 1) yield return wait;
         }
     }
-
-    public int HeldStrummingKey => heldStrummingKey;
 }

@@ -11,9 +11,11 @@ using GuitarSim.UI;
 namespace GuitarSim.ChordMode;
 
 /// <summary>
-/// Builds the chord-mode screen: a wooden background, the six strings across their touch area,
-/// the column of chord buttons on the left and the strumming menu on the right, the camera with
-/// the chord-mode and strumming players, and the screen manager.
+/// Builds the chord-mode screen: a wooden background, the guitar model, the six strings across
+/// their touch area, the camera with the chord-mode and strumming players, the column of chord
+/// buttons on the left, the strumming menu on the right and the screen manager with the keyboard
+/// play. The builder sets every reference between these components as it creates them; none of
+/// them searches the scene for another.
 /// </summary>
 public static class ChordModeSceneBuilder
 {
@@ -44,7 +46,8 @@ public static class ChordModeSceneBuilder
         var (player, strumming, messages) = BuildCamera(area, guitar);
         var column = BuildChordButtons();
         var (menuButton, strummingButtons) = BuildStrummingMenu(strumming);
-        BuildScreenManager(guitar, player, strumming, messages, column, menuButton, strummingButtons);
+        var manager = BuildScreenManager(guitar, player, messages, menuButton);
+        AddKeyboard(manager.gameObject, column, player, strumming, strummingButtons);
     }
 
     static GuitarModel BuildGuitarModel()
@@ -122,9 +125,8 @@ public static class ChordModeSceneBuilder
         return (player, strumming, messages.transform);
     }
 
-    /// <summary>The screen manager, with the back key and the keyboard play on its object.</summary>
-    static void BuildScreenManager(GuitarModel guitar, ChordsModeController player, StrummingController strumming, Transform messages,
-        ChordButtonsColumn column, UIStrummingMenuButton menuButton, UIStrummingButton[] strummingButtons)
+    /// <summary>The screen manager, with the back key on its object.</summary>
+    static ChordModeGUIManager BuildScreenManager(GuitarModel guitar, ChordsModeController player, Transform messages, UIStrummingMenuButton menuButton)
     {
         var go = new GameObject("ChordModeGUIManager");
         var manager = go.AddComponent<ChordModeGUIManager>();
@@ -133,6 +135,13 @@ public static class ChordModeSceneBuilder
         manager.messageContainer = messages;
         player.chordModeGuiManager = manager;
         go.AddComponent<UIEscapeAction>();
+        return manager;
+    }
+
+    /// <summary>Keyboard play: number keys for the chord buttons, arrows for sweeps, letters for the strumming buttons.</summary>
+    static void AddKeyboard(GameObject go, ChordButtonsColumn column, ChordsModeController player, StrummingController strumming,
+        UIStrummingButton[] strummingButtons)
+    {
         var keyboard = go.AddComponent<ChordModeKeyboard>();
         keyboard.column = column;
         keyboard.controller = player;

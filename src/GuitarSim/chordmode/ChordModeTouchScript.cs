@@ -3,7 +3,6 @@ using GuitarSim.Engine.Core;
 using GuitarSim.Guitar;
 using GuitarSim.Engine.Input;
 using GuitarSim.Engine.Physics;
-using GuitarSim.Engine.Rendering;
 using GuitarSim.Core;
 
 namespace GuitarSim.ChordMode;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using GuitarSim.ChordMode;
 using GuitarSim.Core;
 using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Preferences;
