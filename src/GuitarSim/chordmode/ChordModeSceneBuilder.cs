@@ -149,6 +149,7 @@ public static class ChordModeSceneBuilder
         keyboard.strummingButtons = strummingButtons;
     }
 
+    /// <summary>The column of the twelve chord buttons; the column shows as many as the user's list holds.</summary>
     static ChordButtonsColumn BuildChordButtons()
     {
         var panel = new GameObject("ChordsPanel");
@@ -156,22 +157,29 @@ public static class ChordModeSceneBuilder
         var size = new Vector2(1.85f, 1.55f);
         var face = ChordModeArt.Key("ChordButton", size.X, size.Y, ChordModeArt.ChordFace, Color.FromBytes(150, 100, 44));
         var faceOn = ChordModeArt.Key("ChordButtonOn", size.X, size.Y, ChordModeArt.ChordFaceOn, Color.FromBytes(160, 62, 10));
-        for (int i = 0; i < ChordButtonsColumn.MAX_CHORD_BUTTONS_COUNT; i++)
-        {
-            var go = new GameObject("ChordButton" + i, panel.transform);
-            go.transform.localPosition = new Vector3(i < 6 ? ChordButtonsColumn.firstLineXPosition : ChordButtonsColumn.secondLineXPosition,
-                (i % 6 - 2.5f) * ChordButtonsColumn.buttonsDistance, 0f);
-            var sr = go.AddComponent<SpriteRenderer>();
-            sr.sprite = face;
-            sr.sortingOrder = 10;
-            AddGestures(go, size);
-            var button = go.AddComponent<ChordButton>();
-            button.defaultIcon = face;
-            button.enabledIcon = faceOn;
-            AddLabel(go.transform, "Label", "", new Vector3(0f, 0.02f, 0f), 0.72f, ChordModeArt.ChordText);
-            AddLabel(go.transform, "Key", ChordModeKeyboard.KeyName(i), new Vector3(-0.66f, 0.5f, 0f), 0.3f, Color.FromBytes(110, 70, 30));
-        }
-        return panel.AddComponent<ChordButtonsColumn>();
+        var buttons = new ChordButton[ChordButtonsColumn.MAX_CHORD_BUTTONS_COUNT];
+        for (int i = 0; i < buttons.Length; i++) buttons[i] = BuildChordButton(panel.transform, i, size, face, faceOn);
+        var column = panel.AddComponent<ChordButtonsColumn>();
+        foreach (var button in buttons) button.chordsPanel = column;
+        return column;
+    }
+
+    /// <summary>Chord button <paramref name="i"/>: six in the first line, the rest in the second; its key shown in a corner.</summary>
+    static ChordButton BuildChordButton(Transform panel, int i, Vector2 size, Sprite face, Sprite faceOn)
+    {
+        var go = new GameObject("ChordButton" + i, panel);
+        go.transform.localPosition = new Vector3(i < 6 ? ChordButtonsColumn.firstLineXPosition : ChordButtonsColumn.secondLineXPosition,
+            (i % 6 - 2.5f) * ChordButtonsColumn.buttonsDistance, 0f);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sprite = face;
+        sr.sortingOrder = 10;
+        AddGestures(go, size);
+        var button = go.AddComponent<ChordButton>();
+        button.defaultIcon = face;
+        button.enabledIcon = faceOn;
+        AddLabel(go.transform, "Label", "", new Vector3(0f, 0.02f, 0f), 0.72f, ChordModeArt.ChordText);
+        AddLabel(go.transform, "Key", ChordModeKeyboard.KeyName(i), new Vector3(-0.66f, 0.5f, 0f), 0.3f, Color.FromBytes(110, 70, 30));
+        return button;
     }
 
     static readonly string[] StrumLabels = { "STRUM", "STRUM 2", "PICK", "MUTE", "" };
