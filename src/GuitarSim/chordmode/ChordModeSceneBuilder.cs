@@ -35,10 +35,10 @@ public static class ChordModeSceneBuilder
     public static void Register() => SceneManager.Register(SceneName, _ => Build());
 
     /// <summary>
-    /// Creates the screen's objects in the scene being built and sets each component's references
-    /// as its object is made; the components wake once the whole screen exists.
+    /// Creates the screen's objects while the scene loads and sets each component's references as
+    /// its object is made; the components wake once the whole screen exists.
     /// </summary>
-    public static void Build()
+    static void Build()
     {
         BuildBackground();
         var guitar = BuildGuitarModel();

@@ -12,6 +12,7 @@ namespace GuitarSim.Guitar;
 public sealed class UIMessage : Component
 {
     public const string ObjectName = "UIMessaneInfo";
+    /// <summary>The name of the main camera's child that holds the messages; a screen's builder makes it.</summary>
     public const string ContainerName = "UIMessageContainer";
     const float FadePerFrame = 0.01f;
 
