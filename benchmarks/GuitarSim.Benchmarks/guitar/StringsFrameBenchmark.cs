@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using GuitarSim.ChordMode;
 using GuitarSim.Core;
 using GuitarSim.Engine.Content;
 using GuitarSim.Engine.Core;
@@ -33,11 +32,15 @@ public class StringsFrameBenchmark
         var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         cam.transform.position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>().orthographicSize = 5f;
-        cam.AddComponent<ChordModeCamera>();
         model = new GameObject("GuitarModel").AddComponent<GuitarModel>();
         GuitarTemplates.AssignTo(model, runtime);
         for (int i = 0; i < 6; i++)
-            strings.Add(StringLook.Create(null, i, new Vector3(-7.5f, i - 2.5f, 0f), new Vector3(7.5f, i - 2.5f, 0f)));
+        {
+            var s = StringLook.Create(null, i, new Vector3(-7.5f, i - 2.5f, 0f), new Vector3(7.5f, i - 2.5f, 0f));
+            s.playMode = GuitarModes.ChordMode;
+            s.guitarModel = model;
+            strings.Add(s);
+        }
         runtime.Step(1f / 60f);
         for (int k = 0; k < 4; k++)
         {

@@ -93,7 +93,8 @@ public sealed class GuitarSimGame : Game
         GuitarSim.Guitar.DeviceVibration.Backend = rumble;
         GuitarSimApp.Register(runtime);
         RenderTestScene.Register();
-        GuitarSim.Desktop.Audio.AudioPressTestScene.Register();
+        StringsTestScene.Register();
+        AudioPressTestScene.Register();
         if (options.Scene == null) GuitarSimApp.Start(runtime);
         else runtime.LoadSceneNow(options.Scene);
         Log.Info($"Window {Width}x{Height}, data in {dataDir}");

@@ -118,7 +118,16 @@ public sealed partial class Runtime
 
     // ---- scenes ----
 
-    internal void RegisterScene(string name, Action<Scene> builder) => sceneBuilders[name] = builder;
+    /// <summary>
+    /// Adds the builder of a scene. A name has one builder: a second one for the same name is
+    /// refused with an error line and the first stays, so no screen silently replaces another.
+    /// </summary>
+    internal void RegisterScene(string name, Action<Scene> builder)
+    {
+        if (sceneBuilders.TryAdd(name, builder)) return;
+        Log.Error($"Scene '{name}' already has a builder; the second one is ignored");
+    }
+
     internal bool HasScene(string name) => sceneBuilders.ContainsKey(name);
 
     internal void RequestScene(string name)

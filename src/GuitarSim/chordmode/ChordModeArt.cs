@@ -90,9 +90,4 @@ public static class ChordModeArt
         t.RoundedRect(2, 2, w - 4, h - 4, w * 0.35f, Color.FromBytes(236, 226, 200));
         t.LinearGradient(Color.FromBytes(255, 255, 255, 0), Color.FromBytes(0, 0, 0, 40), vertical: false);
     });
-
-    public static Color StringColor(int index) => index < 2 ? Color.FromBytes(236, 238, 242) : Color.FromBytes(244, 206, 138);
-
-    /// <summary>Line width of string <paramref name="index"/>: thin treble, thick wound bass.</summary>
-    public static float StringWidth(int index) => 0.05f + 0.022f * index;
 }

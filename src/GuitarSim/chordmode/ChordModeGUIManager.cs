@@ -12,8 +12,12 @@ namespace GuitarSim.ChordMode;
 /// </summary>
 public sealed class ChordModeGUIManager : GUISceneManager
 {
+    /// <summary>The screen's guitar model, whose message template this manager spawns; set by the screen's builder.</summary>
     public GuitarModel? guitarModel;
+    /// <summary>The button of the strumming menu, closed by the back key and the menus; set by the screen's builder.</summary>
     public UIStrummingMenuButton? strummingMenuButton;
+    /// <summary>The main camera's child that holds the messages, so they stay in view; set by the screen's builder.</summary>
+    public Transform? messageContainer;
     public Prefab? messageInfo;
     public GameObject? spawnedMessageInfo;
     bool listening;
@@ -21,8 +25,9 @@ public sealed class ChordModeGUIManager : GUISceneManager
     protected override void Awake()
     {
         GameManager.Instance?.CheckAutoRotation();
-        strummingMenuButton = GetComponentInChildren<UIStrummingMenuButton>(true) ?? FindObjectOfType<UIStrummingMenuButton>(true);
-        guitarModel = FindObjectOfType<GuitarModel>(true);
+        MissingReference.Check(this, guitarModel, nameof(guitarModel));
+        MissingReference.Check(this, strummingMenuButton, nameof(strummingMenuButton));
+        MissingReference.Check(this, messageContainer, nameof(messageContainer));
     }
 
     protected override void Start()
@@ -71,7 +76,7 @@ public sealed class ChordModeGUIManager : GUISceneManager
     {
         if (messageInfo == null) return;
         spawnedMessageInfo = Runtime.Current.Pool.Spawn(messageInfo, System.Numerics.Vector3.Zero);
-        spawnedMessageInfo.GetComponent<UIMessage>()?.Init(message);
+        spawnedMessageInfo.GetComponent<UIMessage>()?.Init(message, messageContainer);
     }
 
     public void ChangeScene(Scenes sceneToLoad) => GameManager.Instance?.LoadScene(sceneToLoad, true);

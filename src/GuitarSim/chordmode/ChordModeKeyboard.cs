@@ -5,7 +5,7 @@ using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Tasks;
 using GuitarSim.Engine.Input;
 using GuitarSim.Engine.Physics;
-using GuitarSim.Engine.Rendering;
+using GuitarSim.Engine.Logging;
 
 namespace GuitarSim.ChordMode;
 
@@ -33,11 +33,15 @@ public sealed class ChordModeKeyboard : Component
         StrummingController.Strumming4Button, StrummingController.Strumming5Button,
     };
 
-    ChordButtonsColumn? column;
-    ChordsModeController? controller;
-    StrummingController? strumming;
+    /// <summary>The chord buttons the number keys press; set by the screen's builder.</summary>
+    public ChordButtonsColumn? column;
+    /// <summary>The chord-mode player the sweeps play; set by the screen's builder.</summary>
+    public ChordsModeController? controller;
+    /// <summary>The strumming player the letter keys hold; set by the screen's builder.</summary>
+    public StrummingController? strumming;
+    /// <summary>The strumming buttons in key order (Q first), shown pressed while their key is held; set by the screen's builder.</summary>
+    public UIStrummingButton[] strummingButtons = Array.Empty<UIStrummingButton>();
     int heldStrummingKey = -1;
-    UIStrummingButton[]? strummingButtons;
 
     /// <summary>The key that presses chord button <paramref name="index"/>, as shown on the button.</summary>
     public static string KeyName(int index) => index switch
@@ -50,9 +54,11 @@ public sealed class ChordModeKeyboard : Component
 
     protected override void Start()
     {
-        column = FindObjectOfType<ChordButtonsColumn>();
-        controller = Camera.main?.GetComponent<ChordsModeController>() ?? FindObjectOfType<ChordsModeController>();
-        strumming = controller?.GetComponent<StrummingController>();
+        MissingReference.Check(this, column, nameof(column));
+        MissingReference.Check(this, controller, nameof(controller));
+        MissingReference.Check(this, strumming, nameof(strumming));
+        if (strummingButtons.Length != StrummingKeys.Length)
+            Log.Error(MissingReference.Message(this, nameof(strummingButtons)) + $" ({strummingButtons.Length} of {StrummingKeys.Length} buttons)");
     }
 
     protected override void Update()
@@ -89,16 +95,14 @@ public sealed class ChordModeKeyboard : Component
     // The strumming button of a held key looks pressed, as under a finger.
     void ShowHeld(int k, bool held)
     {
-        strummingButtons ??= FindObjectsOfType<UIStrummingButton>(true).ToArray();
-        foreach (var b in strummingButtons)
-        {
-            if (!Alive(b) || b.name != StrummingNames[k]) continue;
-            // A folded-away button is not pressed in, so it does not come back shrunk when the menu opens.
-            if (held && b.gameObject.activeInHierarchy && b.state != UI.UIBaseButton.BUTTON_STATE.DISABLE)
-                b.state = UI.UIBaseButton.BUTTON_STATE.ENABLE;
-            else if (!held && b.state == UI.UIBaseButton.BUTTON_STATE.ENABLE)
-                b.state = UI.UIBaseButton.BUTTON_STATE.NORMAL;
-        }
+        if (k >= strummingButtons.Length) return;
+        var b = strummingButtons[k];
+        if (!Alive(b)) return;
+        // A folded-away button is not pressed in, so it does not come back shrunk when the menu opens.
+        if (held && b.gameObject.activeInHierarchy && b.state != UI.UIBaseButton.BUTTON_STATE.DISABLE)
+            b.state = UI.UIBaseButton.BUTTON_STATE.ENABLE;
+        else if (!held && b.state == UI.UIBaseButton.BUTTON_STATE.ENABLE)
+            b.state = UI.UIBaseButton.BUTTON_STATE.NORMAL;
     }
 
     /// <summary>Presses chord button <paramref name="index"/> as a finger would.</summary>
@@ -136,6 +140,4 @@ public sealed class ChordModeKeyboard : Component
             if (k < n - 1) yield return wait;
         }
     }
-
-    public int HeldStrummingKey => heldStrummingKey;
 }

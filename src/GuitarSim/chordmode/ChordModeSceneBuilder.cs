@@ -11,9 +11,11 @@ using GuitarSim.UI;
 namespace GuitarSim.ChordMode;
 
 /// <summary>
-/// Builds the chord-mode screen: a wooden background, the six strings across their touch area,
-/// the column of chord buttons on the left and the strumming menu on the right, the camera with
-/// the chord-mode and strumming players, and the screen manager.
+/// Builds the chord-mode screen: a wooden background, the guitar model, the six strings across
+/// their touch area, the camera with the chord-mode and strumming players, the column of chord
+/// buttons on the left, the strumming menu on the right and the screen manager with the keyboard
+/// play. The builder sets every reference between these components as it creates them; none of
+/// them searches the scene for another.
 /// </summary>
 public static class ChordModeSceneBuilder
 {
@@ -30,22 +32,29 @@ public static class ChordModeSceneBuilder
     public const float BackgroundWidth = 20.48f;
     public const float BackgroundHeight = 15.36f;
 
-    public static void Register(Runtime runtime) => SceneManager.Register(SceneName, _ => Build());
+    public static void Register() => SceneManager.Register(SceneName, _ => Build());
 
-    /// <summary>Creates the screen's objects in the scene being built.</summary>
-    public static void Build()
+    /// <summary>
+    /// Creates the screen's objects while the scene loads and sets each component's references as
+    /// its object is made; the components wake once the whole screen exists.
+    /// </summary>
+    static void Build()
     {
         BuildBackground();
+        var guitar = BuildGuitarModel();
+        var area = BuildStrings(guitar);
+        var (player, strumming, messages) = BuildCamera(area, guitar);
+        var column = BuildChordButtons();
+        var (menuButton, strummingButtons) = BuildStrummingMenu(strumming);
+        var manager = BuildScreenManager(guitar, player, messages, menuButton);
+        AddKeyboard(manager.gameObject, column, player, strumming, strummingButtons);
+    }
+
+    static GuitarModel BuildGuitarModel()
+    {
         var guitar = new GameObject("GuitarModel").AddComponent<GuitarModel>();
         GuitarTemplates.AssignTo(guitar, Runtime.Current);
-        BuildStrings();
-        BuildCamera();
-        var manager = new GameObject("ChordModeGUIManager");
-        manager.AddComponent<ChordModeGUIManager>();
-        manager.AddComponent<UIEscapeAction>();
-        manager.AddComponent<ChordModeKeyboard>();
-        BuildChordButtons();
-        BuildStrummingMenu();
+        return guitar;
     }
 
     static void BuildBackground()
@@ -79,7 +88,7 @@ public static class ChordModeSceneBuilder
         }
     }
 
-    static void BuildStrings()
+    static ChordModeTouchScript BuildStrings(GuitarModel guitar)
     {
         var area = new GameObject("StringsTouchArea");
         area.AddComponent<BoxCollider2D>();
@@ -89,13 +98,16 @@ public static class ChordModeSceneBuilder
         {
             float y = StringsTopY - StringSpacing * i;
             var gs = StringLook.Create(area.transform, i, new Vector3(StringsStartX, y, 0f), new Vector3(StringsEndX, y, 0f));
+            gs.playMode = GuitarModes.ChordMode;
+            gs.guitarModel = guitar;
             // The stroke points of the player take their height from the string's own placement.
             gs.transform.localPosition = new Vector3(0f, y, 0f);
         }
-        area.AddComponent<ChordModeTouchScript>();
+        return area.AddComponent<ChordModeTouchScript>();
     }
 
-    static void BuildCamera()
+    /// <summary>The main camera with the chord-mode and strumming players and the container of the messages.</summary>
+    static (ChordsModeController player, StrummingController strumming, Transform messages) BuildCamera(ChordModeTouchScript area, GuitarModel guitar)
     {
         var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         cam.transform.position = CameraPosition;
@@ -103,36 +115,71 @@ public static class ChordModeSceneBuilder
         camera.orthographicSize = CameraSize;
         camera.backgroundColor = Color.FromBytes(20, 12, 8);
         cam.AddComponent<ChordModeCamera>();
-        cam.AddComponent<ChordsModeController>();
-        cam.AddComponent<StrummingController>();
+        var player = cam.AddComponent<ChordsModeController>();
+        player.touchArea = area;
+        player.fretNameInfo = guitar.fretNameInfo;
+        area.controller = player;
+        var strumming = cam.AddComponent<StrummingController>();
+        strumming.controller = player;
+        var messages = new GameObject(UIMessage.ContainerName, cam.transform);
+        return (player, strumming, messages.transform);
     }
 
-    static void BuildChordButtons()
+    /// <summary>The screen manager, with the back key on its object.</summary>
+    static ChordModeGUIManager BuildScreenManager(GuitarModel guitar, ChordsModeController player, Transform messages, UIStrummingMenuButton menuButton)
+    {
+        var go = new GameObject("ChordModeGUIManager");
+        var manager = go.AddComponent<ChordModeGUIManager>();
+        manager.guitarModel = guitar;
+        manager.strummingMenuButton = menuButton;
+        manager.messageContainer = messages;
+        player.chordModeGuiManager = manager;
+        go.AddComponent<UIEscapeAction>();
+        return manager;
+    }
+
+    /// <summary>Keyboard play: number keys for the chord buttons, arrows for sweeps, letters for the strumming buttons.</summary>
+    static void AddKeyboard(GameObject go, ChordButtonsColumn column, ChordsModeController player, StrummingController strumming,
+        UIStrummingButton[] strummingButtons)
+    {
+        var keyboard = go.AddComponent<ChordModeKeyboard>();
+        keyboard.column = column;
+        keyboard.controller = player;
+        keyboard.strumming = strumming;
+        keyboard.strummingButtons = strummingButtons;
+    }
+
+    /// <summary>The column of the twelve chord buttons; the column shows as many as the user's list holds.</summary>
+    static ChordButtonsColumn BuildChordButtons()
     {
         var panel = new GameObject("ChordsPanel");
         panel.transform.position = new Vector3(-10.3f, -2.2f, -1f);
         var size = new Vector2(1.85f, 1.55f);
         var face = ChordModeArt.Key("ChordButton", size.X, size.Y, ChordModeArt.ChordFace, Color.FromBytes(150, 100, 44));
         var faceOn = ChordModeArt.Key("ChordButtonOn", size.X, size.Y, ChordModeArt.ChordFaceOn, Color.FromBytes(160, 62, 10));
-        for (int i = 0; i < ChordButtonsColumn.MAX_CHORD_BUTTONS_COUNT; i++)
-        {
-            var go = new GameObject("ChordButton" + i, panel.transform);
-            go.transform.localPosition = new Vector3(i < 6 ? ChordButtonsColumn.firstLineXPosition : ChordButtonsColumn.secondLineXPosition,
-                (i % 6 - 2.5f) * ChordButtonsColumn.buttonsDistance, 0f);
-            var sr = go.AddComponent<SpriteRenderer>();
-            sr.sprite = face;
-            sr.sortingOrder = 10;
-            go.AddComponent<BoxCollider2D>().size = size;
-            go.AddComponent<PressGesture>();
-            go.AddComponent<ReleaseGesture>();
-            go.AddComponent<PanGesture>();
-            var button = go.AddComponent<ChordButton>();
-            button.defaultIcon = face;
-            button.enabledIcon = faceOn;
-            AddLabel(go.transform, "Label", "", new Vector3(0f, 0.02f, 0f), 0.72f, ChordModeArt.ChordText);
-            AddLabel(go.transform, "Key", ChordModeKeyboard.KeyName(i), new Vector3(-0.66f, 0.5f, 0f), 0.3f, Color.FromBytes(110, 70, 30));
-        }
-        panel.AddComponent<ChordButtonsColumn>();
+        var buttons = new ChordButton[ChordButtonsColumn.MAX_CHORD_BUTTONS_COUNT];
+        for (int i = 0; i < buttons.Length; i++) buttons[i] = BuildChordButton(panel.transform, i, size, face, faceOn);
+        var column = panel.AddComponent<ChordButtonsColumn>();
+        foreach (var button in buttons) button.chordsPanel = column;
+        return column;
+    }
+
+    /// <summary>Chord button <paramref name="i"/>: six in the first line, the rest in the second; its key shown in a corner.</summary>
+    static ChordButton BuildChordButton(Transform panel, int i, Vector2 size, Sprite face, Sprite faceOn)
+    {
+        var go = new GameObject("ChordButton" + i, panel);
+        go.transform.localPosition = new Vector3(i < 6 ? ChordButtonsColumn.firstLineXPosition : ChordButtonsColumn.secondLineXPosition,
+            (i % 6 - 2.5f) * ChordButtonsColumn.buttonsDistance, 0f);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sprite = face;
+        sr.sortingOrder = 10;
+        AddGestures(go, size);
+        var button = go.AddComponent<ChordButton>();
+        button.defaultIcon = face;
+        button.enabledIcon = faceOn;
+        AddLabel(go.transform, "Label", "", new Vector3(0f, 0.02f, 0f), 0.72f, ChordModeArt.ChordText);
+        AddLabel(go.transform, "Key", ChordModeKeyboard.KeyName(i), new Vector3(-0.66f, 0.5f, 0f), 0.3f, Color.FromBytes(110, 70, 30));
+        return button;
     }
 
     static readonly string[] StrumLabels = { "STRUM", "STRUM 2", "PICK", "MUTE", "" };
@@ -141,65 +188,85 @@ public static class ChordModeSceneBuilder
     const int ShownStrummingButtons = 4;
     static readonly string[] StrumKeys = { "Q", "W", "E", "R", "T" };
 
-    static void BuildStrummingMenu()
+    /// <summary>The strumming menu: its open button and the five strumming buttons, in order, that hold <paramref name="strumming"/>.</summary>
+    static (UIStrummingMenuButton menuButton, UIStrummingButton[] buttons) BuildStrummingMenu(StrummingController strumming)
     {
         var menu = new GameObject("StrummingMenu");
         menu.transform.position = new Vector3(9.55f, 3.05f, -2f);
         menu.AddComponent<StrummingMenuRelativeScale>();
+        var menuButton = BuildStrummingMenuButton(menu.transform);
 
-        var open = ChordModeArt.Round("StrummingMenuButton", 1.25f, Color.FromBytes(72, 72, 80), Color.FromBytes(30, 30, 34));
-        var menuButton = new GameObject("StrummingMenuButton", menu.transform);
-        menuButton.transform.localPosition = new Vector3(0f, 0f, -0.5f);
-        var msr = menuButton.AddComponent<SpriteRenderer>();
-        msr.sprite = open;
-        msr.sortingOrder = 22;
-        menuButton.AddComponent<BoxCollider2D>().size = new Vector2(1.25f, 1.25f);
-        menuButton.AddComponent<PressGesture>();
-        menuButton.AddComponent<ReleaseGesture>();
-        menuButton.AddComponent<PanGesture>();
-        var mb = menuButton.AddComponent<UIStrummingMenuButton>();
-        mb.defaultIcon = open;
-        AddLabel(menuButton.transform, "Label", "RHYTHM", Vector3.Zero, 0.26f, Color.White, 23);
-
-        var buttons = new GameObject(UIStrummingMenuButton.MenuButtonsName, menu.transform);
-        var back = new GameObject("Panel", buttons.transform);
+        var holder = new GameObject(UIStrummingMenuButton.MenuButtonsName, menu.transform);
+        menuButton.menu = holder.transform;
         const float panelY = -MenuStep * (ShownStrummingButtons + 1) * 0.5f;
+        var back = new GameObject("Panel", holder.transform);
         back.transform.localPosition = new Vector3(0f, panelY, 0.2f);
         var backSr = back.AddComponent<SpriteRenderer>();
         backSr.sprite = ChordModeArt.Panel(1.5f, MenuStep * ShownStrummingButtons + 0.5f);
         backSr.sortingOrder = 18;
 
-        var face = ChordModeArt.Round("StrummingButton", 1.25f, ChordModeArt.StrumFace, Color.FromBytes(18, 60, 72));
-        var faceOn = ChordModeArt.Round("StrummingButtonOn", 1.25f, ChordModeArt.StrumFaceOn, Color.FromBytes(30, 110, 130));
         const float length = 0.25f;
         var clip = new AnimationClip("StrummingMenuOpen");
         // Time 0 shows the menu open; at the clip's end it is folded into its button.
         clip.SetCurve("Panel", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(0f, panelY, length, 0f));
         clip.SetCurve("Panel", AnimatedProperty.LocalScaleY, AnimationCurve.Linear(0f, 1f, length, 0f));
         clip.SetCurve("Panel", AnimatedProperty.Active, Shown(length));
-        for (int k = 0; k < 5; k++)
+
+        var face = ChordModeArt.Round("StrummingButton", 1.25f, ChordModeArt.StrumFace, Color.FromBytes(18, 60, 72));
+        var faceOn = ChordModeArt.Round("StrummingButtonOn", 1.25f, ChordModeArt.StrumFaceOn, Color.FromBytes(30, 110, 130));
+        var buttons = new UIStrummingButton[StrumLabels.Length];
+        for (int k = 0; k < buttons.Length; k++)
         {
-            var name = "Strumming" + (k + 1) + "Button";
-            var go = new GameObject(name, buttons.transform);
-            go.transform.localPosition = new Vector3(0f, -MenuStep * (k + 1), -0.5f);
-            var sr = go.AddComponent<SpriteRenderer>();
-            sr.sprite = face;
-            sr.sortingOrder = 20;
-            go.AddComponent<BoxCollider2D>().size = new Vector2(1.25f, 1.25f);
-            go.AddComponent<PressGesture>();
-            go.AddComponent<ReleaseGesture>();
-            go.AddComponent<PanGesture>();
-            var b = go.AddComponent<UIStrummingButton>();
-            b.defaultIcon = face;
-            b.enabledIcon = faceOn;
-            AddLabel(go.transform, "Label", StrumLabels[k], new Vector3(0f, -0.02f, 0f), k == 1 ? 0.24f : 0.28f, Color.White, 21);
-            AddLabel(go.transform, "Key", StrumKeys[k], new Vector3(0f, 0.36f, 0f), 0.2f, Color.FromBytes(200, 236, 242), 21);
+            buttons[k] = BuildStrummingButton(holder.transform, k, face, faceOn);
+            buttons[k].strummingController = strumming;
             if (k >= ShownStrummingButtons) continue; // never brought in by the open animation
+            var name = buttons[k].gameObject.name;
             clip.SetCurve(name, AnimatedProperty.LocalPositionY, AnimationCurve.Linear(0f, -MenuStep * (k + 1), length, 0f));
             clip.SetCurve(name, AnimatedProperty.Active, Shown(length));
         }
-        var animation = buttons.AddComponent<Animation>();
-        animation.clip = clip;
+        holder.AddComponent<Animation>().clip = clip;
+        return (menuButton, buttons);
+    }
+
+    static UIStrummingMenuButton BuildStrummingMenuButton(Transform menu)
+    {
+        var open = ChordModeArt.Round("StrummingMenuButton", 1.25f, Color.FromBytes(72, 72, 80), Color.FromBytes(30, 30, 34));
+        var go = new GameObject("StrummingMenuButton", menu);
+        go.transform.localPosition = new Vector3(0f, 0f, -0.5f);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sprite = open;
+        sr.sortingOrder = 22;
+        AddGestures(go, new Vector2(1.25f, 1.25f));
+        var button = go.AddComponent<UIStrummingMenuButton>();
+        button.defaultIcon = open;
+        AddLabel(go.transform, "Label", "RHYTHM", Vector3.Zero, 0.26f, Color.White, 23);
+        return button;
+    }
+
+    /// <summary>Strumming button <paramref name="k"/> (0 … 4), named "Strumming1Button" … "Strumming5Button", which the player tells apart.</summary>
+    static UIStrummingButton BuildStrummingButton(Transform holder, int k, Sprite face, Sprite faceOn)
+    {
+        var go = new GameObject("Strumming" + (k + 1) + "Button", holder);
+        go.transform.localPosition = new Vector3(0f, -MenuStep * (k + 1), -0.5f);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sprite = face;
+        sr.sortingOrder = 20;
+        AddGestures(go, new Vector2(1.25f, 1.25f));
+        var button = go.AddComponent<UIStrummingButton>();
+        button.defaultIcon = face;
+        button.enabledIcon = faceOn;
+        AddLabel(go.transform, "Label", StrumLabels[k], new Vector3(0f, -0.02f, 0f), k == 1 ? 0.24f : 0.28f, Color.White, 21);
+        AddLabel(go.transform, "Key", StrumKeys[k], new Vector3(0f, 0.36f, 0f), 0.2f, Color.FromBytes(200, 236, 242), 21);
+        return button;
+    }
+
+    /// <summary>The collider and the press, release and pan gestures of a button.</summary>
+    static void AddGestures(GameObject go, Vector2 size)
+    {
+        go.AddComponent<BoxCollider2D>().size = size;
+        go.AddComponent<PressGesture>();
+        go.AddComponent<ReleaseGesture>();
+        go.AddComponent<PanGesture>();
     }
 
     // Shown for the whole clip but its very end.

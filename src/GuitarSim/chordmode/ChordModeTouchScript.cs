@@ -3,7 +3,6 @@ using GuitarSim.Engine.Core;
 using GuitarSim.Guitar;
 using GuitarSim.Engine.Input;
 using GuitarSim.Engine.Physics;
-using GuitarSim.Engine.Rendering;
 using GuitarSim.Core;
 
 namespace GuitarSim.ChordMode;
@@ -17,6 +16,7 @@ public sealed class ChordModeTouchScript : Component
     /// <summary>How far the collider reaches beyond the strings, so a finger sliding past them is still followed.</summary>
     const float ColliderGrowth = 10f;
 
+    /// <summary>The chord-mode player on the main camera object; set by the screen's builder.</summary>
     public ChordsModeController? controller;
     public GuitarString[] strings = Array.Empty<GuitarString>();
     public int stringsCount;
@@ -37,10 +37,7 @@ public sealed class ChordModeTouchScript : Component
         SetUpGeometry();
     }
 
-    protected override void Start()
-    {
-        controller = Camera.main?.GetComponent<ChordsModeController>() ?? FindObjectOfType<ChordsModeController>();
-    }
+    protected override void Start() => MissingReference.Check(this, controller, nameof(controller));
 
     protected override void OnEnable()
     {

@@ -26,10 +26,15 @@ public sealed class ChordsModeController : Component
     public GuitarString[] strings = Array.Empty<GuitarString>();
     public Vector3[] stringsTouchPos = Array.Empty<Vector3>();
 
+    /// <summary>The strings' touch area, whose strings this player plays; set by the screen's builder.</summary>
+    public ChordModeTouchScript? touchArea;
+    /// <summary>The screen's manager, which shows refused-edit messages; set by the screen's builder.</summary>
+    public ChordModeGUIManager? chordModeGuiManager;
+    /// <summary>The note-label template of the screen's guitar model; set by the screen's builder.</summary>
+    public Prefab? fretNameInfo;
+
     ChordsManager? chordsManager;
     GuitarAudioManager? guitarAudioManager;
-    ChordModeGUIManager? chordModeGuiManager;
-    Prefab? fretNameInfo;
     GameObject? spawnedFretNameInfo;
     bool vibrationsEnabled;
     bool soundNamesEnabled;
@@ -54,8 +59,9 @@ public sealed class ChordsModeController : Component
             fretResultArray[i] = new FretTouchResult(i, 0);
             fingeringResultArray[i] = new FretTouchResult(i, 0);
         }
-        var area = FindObjectOfType<ChordModeTouchScript>(true);
-        strings = area != null ? area.GetComponentsInChildren<GuitarString>(true).ToArray() : Array.Empty<GuitarString>();
+        strings = MissingReference.Check(this, touchArea, nameof(touchArea))
+            ? touchArea!.GetComponentsInChildren<GuitarString>(true).ToArray()
+            : Array.Empty<GuitarString>();
         stringsTouchPos = new Vector3[strings.Length];
         for (int i = 0; i < strings.Length; i++)
         {
@@ -65,13 +71,13 @@ public sealed class ChordsModeController : Component
         var gameManager = GameManager.Instance;
         chordsManager = gameManager?.ChordsManager;
         guitarAudioManager = gameManager?.GuitarAudioManager;
-        chordModeGuiManager = FindObjectOfType<ChordModeGUIManager>(true);
+        MissingReference.Check(this, chordModeGuiManager, nameof(chordModeGuiManager));
     }
 
     protected override void Start()
     {
         UpdateChord();
-        fretNameInfo = FindObjectOfType<GuitarModel>(true)?.fretNameInfo;
+        MissingReference.Check(this, fretNameInfo, nameof(fretNameInfo));
     }
 
     protected override void OnEnable()

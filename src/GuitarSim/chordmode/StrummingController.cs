@@ -24,8 +24,10 @@ public sealed class StrummingController : Component
     const double RandomStrummingEffect = -2;
     const double NothingToPlay = -1;
 
+    /// <summary>The chord-mode player on the same object, which plays the steps; set by the screen's builder.</summary>
+    public ChordsModeController? controller;
+
     List<double[]>? activeStrummingPattern;
-    ChordsModeController? controller;
     int currentStrummingIndex;
     double nextTime;
     bool playInactiveStrings;
@@ -44,7 +46,7 @@ public sealed class StrummingController : Component
     protected override void Awake()
     {
         settings = GameManager.Instance?.Settings;
-        controller = GetComponent<ChordsModeController>();
+        MissingReference.Check(this, controller, nameof(controller));
         strummingModel = GameManager.Instance?.StrummingModel;
         if (settings != null) UpdateTempo(settings.GetIntValue(SettingsValuesNames.Tempo));
     }

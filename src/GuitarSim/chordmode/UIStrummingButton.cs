@@ -1,6 +1,5 @@
 using GuitarSim.Engine.Logging;
 using GuitarSim.Engine.Input;
-using GuitarSim.Engine.Rendering;
 using GuitarSim.Core;
 using GuitarSim.UI;
 
@@ -9,14 +8,15 @@ namespace GuitarSim.ChordMode;
 /// <summary>One of the five strumming buttons: holding it plays its pattern until the finger lifts.</summary>
 public sealed class UIStrummingButton : UIButtonClick
 {
-    StrummingController? strummingController;
+    /// <summary>The strumming player on the main camera object; set by the screen's builder.</summary>
+    public StrummingController? strummingController;
     bool holding;
 
     protected override void Awake()
     {
         base.Awake();
-        strummingController = Camera.main?.GetComponent<StrummingController>();
-        if (strummingController == null) Log.Error("missing script StrummingController in MainCamera");
+        if (strummingController == null)
+            Log.Error("missing script StrummingController in MainCamera: " + MissingReference.Message(this, nameof(strummingController)));
     }
 
     protected override void OnEnable()

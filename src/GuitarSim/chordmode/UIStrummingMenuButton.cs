@@ -1,3 +1,5 @@
+using GuitarSim.Core;
+using GuitarSim.Engine.Core;
 using GuitarSim.UI;
 
 namespace GuitarSim.ChordMode;
@@ -8,12 +10,14 @@ public sealed class UIStrummingMenuButton : UIAnimatedButtonClick
     public const string MenuButtonsName = "StrummingMenuButtons";
     public const string KeptChildName = "Sprite";
 
+    /// <summary>The object that holds the menu's buttons, beside this button; set by the screen's builder.</summary>
+    public Transform? menu;
+
     protected override void Awake()
     {
         base.Awake();
-        var menu = transform.parent?.Find(MenuButtonsName);
-        if (menu == null) return;
-        foreach (var child in menu.Children)
+        if (!MissingReference.Check(this, menu, nameof(menu))) return;
+        foreach (var child in menu!.Children)
             if (child.name != KeptChildName) child.gameObject.SetActive(false);
     }
 }

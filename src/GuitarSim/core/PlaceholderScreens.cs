@@ -5,18 +5,16 @@ using GuitarSim.Engine.Rendering.UI;
 namespace GuitarSim.Core;
 
 /// <summary>
-/// Plain screens for every screen name, so that opening a screen that is still being built shows
-/// a notice instead of failing. A finished screen registers its own builder after these.
+/// A plain notice screen for a screen that is still being built, so that opening it shows a
+/// notice instead of failing. The catalogue registers one only for a screen without a builder.
 /// </summary>
 public static class PlaceholderScreens
 {
-    public static void Register()
+    /// <summary>Registers the notice screen under the name of <paramref name="scene"/>.</summary>
+    public static void Register(Scenes scene)
     {
-        foreach (var scene in new[] { Scenes.SoloModeScene, Scenes.ChordModeScene, Scenes.MoreAppsScene, Scenes.CreditsScene, Scenes.DemoGuitar })
-        {
-            var name = scene.ToString();
-            SceneManager.Register(name, _ => Build(name));
-        }
+        var name = scene.ToString();
+        SceneManager.Register(name, _ => Build(name));
     }
 
     static void Build(string name)
@@ -30,9 +28,12 @@ public static class PlaceholderScreens
         var rect = textObject.AddComponent<RectTransform>();
         rect.Stretch(0f);
         var text = textObject.AddComponent<UIText>();
-        text.text = name + " is on its way";
+        text.text = NoticeText(name);
         text.fontSize = 36;
         text.color = new Color(0.95f, 0.9f, 0.8f);
         text.alignment = TextAnchor.MiddleCenter;
     }
+
+    /// <summary>The text a notice screen shows.</summary>
+    public static string NoticeText(string name) => name + " is on its way";
 }

@@ -1,19 +1,42 @@
 using GuitarSim.Audio;
+using GuitarSim.ChordMode;
 using GuitarSim.Engine.Core;
 using GuitarSim.Guitar;
 
 namespace GuitarSim.Core;
 
-/// <summary>The builders of every screen and template, registered with a runtime.</summary>
+/// <summary>
+/// The builders of every screen and template, registered with a runtime. Each screen name gets
+/// one builder: the built screens are listed first, then a notice for each screen still to come.
+/// A screen name has one builder only, so a notice left in the list after its screen is built
+/// is refused with an error line and the built screen stays.
+/// </summary>
 public static class SceneCatalog
 {
+    /// <summary>The screens that show a notice until they are built.</summary>
+    public static readonly IReadOnlyList<Scenes> NoticeScreens = new[]
+    {
+        Scenes.SoloModeScene, Scenes.MoreAppsScene, Scenes.CreditsScene, Scenes.DemoGuitar,
+    };
+
     public static void Register(Runtime runtime)
     {
-        PlaceholderScreens.Register();
+        RegisterTemplates(runtime);
+        RegisterScreens();
+    }
+
+    /// <summary>The object templates alone, for hosts that bring screens of their own.</summary>
+    public static void RegisterTemplates(Runtime runtime)
+    {
         CoreTemplates.Register(runtime);
         AudioTemplates.Register(runtime);
         GuitarTemplates.Register(runtime);
-        ChordMode.ChordModeSceneBuilder.Register(runtime);
+    }
+
+    static void RegisterScreens()
+    {
         SceneManager.Register(GuitarSimApp.FirstScene, _ => new GameObject("LaunchHandOver").AddComponent<LaunchHandOver>());
+        ChordModeSceneBuilder.Register();
+        foreach (var scene in NoticeScreens) PlaceholderScreens.Register(scene);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GuitarSim.Audio;
 using GuitarSim.ChordMode;
+using GuitarSim.Core;
 using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Logging;
 using GuitarSim.Engine.Maths;
@@ -53,7 +54,6 @@ public sealed class GuitarString : Component
     readonly float shakeLength = 2.5f;
     bool pullActive;
     StringEffect? stringEffect;
-    SoloModeCamera? soloModeCamera;
     bool isCameraMoving;
     bool isShaking;
     bool isSuppress;
@@ -62,6 +62,12 @@ public sealed class GuitarString : Component
     public Vector3 endPosition;
     /// <summary>A wound string, drawn with stripes.</summary>
     public bool hasStripes;
+    /// <summary>The play mode of the screen the string is drawn in; set by the screen's builder.</summary>
+    public GuitarModes? playMode;
+    /// <summary>The solo-mode camera whose view bounds the moved points; none in chord mode. Set by the screen's builder.</summary>
+    public SoloModeCamera? soloModeCamera;
+    /// <summary>The screen's guitar model, whose spark template the string takes; set by the screen's builder.</summary>
+    public GuitarModel? guitarModel;
 
     // Task states. A task waiting "one frame" resumes in the first frame after the one it was
     // started or last stepped in.
@@ -131,7 +137,6 @@ public sealed class GuitarString : Component
 
     protected override void Start()
     {
-        soloModeCamera = FindObjectOfType<SoloModeCamera>();
         audioManager = AudioManager.Instance;
         line = GetComponent<LineRenderer>();
         if (line == null)
@@ -139,8 +144,9 @@ public sealed class GuitarString : Component
             Log.Warning($"GuitarString '{name}' has no line to draw; adding one");
             line = AddComponent<LineRenderer>();
         }
-        bool chordMode = FindObjectOfType<ChordModeCamera>() != null;
-        if (chordMode)
+        // Without its play mode the string is drawn as in solo mode, whose set-up needs nothing else.
+        MissingReference.Check(this, playMode, nameof(playMode));
+        if (playMode == GuitarModes.ChordMode)
         {
             movingPointsCount = 15;
             line.positionCount = movingPointsCount + 1;
@@ -184,13 +190,13 @@ public sealed class GuitarString : Component
 
     void SpawnStringEffect()
     {
-        var model = FindObjectOfType<GuitarModel>();
-        if (model?.stringEffect == null)
+        if (!MissingReference.Check(this, guitarModel, nameof(guitarModel))) return;
+        if (guitarModel!.stringEffect == null)
         {
             Log.Warning($"GuitarString '{name}': no string effect template on the screen's GuitarModel");
             return;
         }
-        var go = ObjectPool.Spawn(model.stringEffect, transform);
+        var go = ObjectPool.Spawn(guitarModel.stringEffect, transform);
         stringEffect = go.GetComponent<StringEffect>();
     }
 

@@ -36,7 +36,6 @@ public static class GuitarTemplates
         runtime.Resources.RegisterPrefab(StringEffectPath, BuildStringEffect);
         runtime.Resources.RegisterPrefab(FretNameInfoPath, BuildFretNameInfo);
         runtime.Resources.RegisterPrefab(MessageInfoPath, BuildMessageInfo);
-        StringsTestScene.Register();
     }
 
     /// <summary>Gives a screen's guitar model the three templates.</summary>

@@ -1,6 +1,5 @@
 using GuitarSim.Engine.Animation;
 using GuitarSim.Engine.Core;
-using GuitarSim.Engine.Logging;
 using GuitarSim.Engine.Pooling;
 using GuitarSim.Engine.Rendering;
 
@@ -13,6 +12,7 @@ namespace GuitarSim.Guitar;
 public sealed class UIMessage : Component
 {
     public const string ObjectName = "UIMessaneInfo";
+    /// <summary>The name of the main camera's child that holds the messages; a screen's builder makes it.</summary>
     public const string ContainerName = "UIMessageContainer";
     const float FadePerFrame = 0.01f;
 
@@ -34,13 +34,15 @@ public sealed class UIMessage : Component
         color = new Color(0.96f, 0.58f, 0.12f, 1f);
     }
 
-    /// <summary>Shows <paramref name="message"/> in the main camera's message container.</summary>
-    public void Init(string message)
+    /// <summary>
+    /// Shows <paramref name="message"/> in <paramref name="container"/>, the main camera's message
+    /// container that the screen gives its manager. Without one (the manager has logged that it
+    /// lacks it) the message stays where it was spawned.
+    /// </summary>
+    public void Init(string message, Transform? container)
     {
         if (text != null) text.text = message ?? "";
-        var container = Camera.main?.transform.Find(ContainerName);
         if (container != null) transform.SetParent(container, true);
-        else Log.Warning("UIMessage: the main camera has no " + ContainerName);
         color = color.WithAlpha(1f);
         ApplyColor();
     }

@@ -10,10 +10,14 @@ namespace GuitarSim.Tests.Core;
 public sealed class AdsHandlerTests : IDisposable
 {
     readonly HeadlessHost host = new();
+    bool chordModeHasCamera = true;
 
     public AdsHandlerTests()
     {
-        SceneManager.Register("ChordModeScene", _ => HeadlessHost.AddMainCamera(5f));
+        SceneManager.Register("ChordModeScene", _ =>
+        {
+            if (chordModeHasCamera) HeadlessHost.AddMainCamera(5f);
+        });
         SceneManager.Register("SoloModeScene", _ => HeadlessHost.AddMainCamera(3.415f));
         SceneManager.Register("Empty", _ => { });
     }
@@ -44,7 +48,7 @@ public sealed class AdsHandlerTests : IDisposable
     [Fact]
     public void ChordModeWithoutAMainCameraReservesNothing()
     {
-        SceneManager.Register("ChordModeScene", _ => { });
+        chordModeHasCamera = false;
         host.Runtime.LoadSceneNow("ChordModeScene");
         Assert.True(AdsHandler.IsBannerPlacementActive);
         Assert.Equal(0f, AdsHandler.GetTotalBannerHeightMainCameraUnits());

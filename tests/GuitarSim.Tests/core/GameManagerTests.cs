@@ -17,7 +17,7 @@ public sealed class GameManagerTests : IDisposable
     HeadlessHost Start()
     {
         var h = new HeadlessHost(store);
-        GuitarSimApp.Register(h.Runtime);
+        SceneCatalog.RegisterTemplates(h.Runtime);
         foreach (var name in Enum.GetNames<Scenes>())
             if (name != GuitarSimApp.FirstScene) SceneManager.Register(name, _ => new GameObject(name + "Root"));
         return h;
@@ -235,7 +235,7 @@ public sealed class GameManagerSceneFlowTests : IDisposable
 
     public GameManagerSceneFlowTests()
     {
-        GuitarSimApp.Register(host.Runtime);
+        SceneCatalog.RegisterTemplates(host.Runtime);
         foreach (var name in Enum.GetNames<Scenes>())
             if (name != GuitarSimApp.FirstScene) SceneManager.Register(name, _ => new GameObject(name + "Root"));
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using GuitarSim.ChordMode;
 using GuitarSim.Core;
 using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Preferences;
@@ -32,8 +31,8 @@ public sealed class StringStage : IDisposable
         Host = new HeadlessHost(store);
         GuitarSimApp.Register(Host.Runtime);
         Camera = HeadlessHost.AddMainCamera(5f);
-        new GameObject(UIMessage.ContainerName, Camera.transform);
-        if (chordMode) Camera.gameObject.AddComponent<ChordModeCamera>();
+        MessageContainer = new GameObject(UIMessage.ContainerName, Camera.transform).transform;
+        PlayMode = chordMode ? GuitarModes.ChordMode : GuitarModes.SoloMode;
         if (soloCamera) SoloCamera = Camera.gameObject.AddComponent<StandInSoloCamera>();
         var model = new GameObject("GuitarModel").AddComponent<GuitarModel>();
         GuitarTemplates.AssignTo(model, Host.Runtime);
@@ -44,6 +43,10 @@ public sealed class StringStage : IDisposable
     public Camera Camera { get; }
     public GuitarModel Model { get; }
     public StandInSoloCamera? SoloCamera { get; }
+    /// <summary>The camera's child that holds the messages, as a screen gives its manager.</summary>
+    public Transform MessageContainer { get; }
+    /// <summary>The play mode the strings are set up for, as a screen's builder gives them.</summary>
+    public GuitarModes PlayMode { get; }
 
     /// <summary>A string from (x0, y) to (x1, y), set up by one frame.</summary>
     public GuitarString AddString(float x0, float x1, float y = 0f, int id = 0) =>
@@ -54,6 +57,9 @@ public sealed class StringStage : IDisposable
     {
         var s = StringLook.Create(null, Math.Clamp(id, 0, 5), start, end);
         s.Id = id;
+        s.playMode = PlayMode;
+        s.soloModeCamera = SoloCamera;
+        s.guitarModel = Model;
         Host.Step();
         return s;
     }

@@ -30,7 +30,7 @@ public sealed class StringsAllocationTests : IDisposable
         for (int k = 0; k < 3; k++)
         {
             ObjectPool.Spawn(stage.Model.fretNameInfo!, new Vector3(k, 0f, 0f)).GetComponent<FretNameInfo>()!.Init(fret);
-            ObjectPool.Spawn(stage.Model.messageInfo!, Vector3.Zero).GetComponent<UIMessage>()!.Init("Chord list is full");
+            ObjectPool.Spawn(stage.Model.messageInfo!, Vector3.Zero).GetComponent<UIMessage>()!.Init("Chord list is full", stage.MessageContainer);
         }
     }
 

@@ -1,3 +1,4 @@
+using GuitarSim.Desktop.Diagnostics;
 using GuitarSim.Guitar;
 using GuitarSim.Tests.Support;
 
@@ -52,7 +53,7 @@ public sealed class StringsWindowTests : IDisposable
         int pluck = StringsTestDirector.PluckFrame;
         var (code, log) = XvfbRun.Run(new[]
         {
-            "--scene", StringsTestScene.AliasName, "--fixed-delta", "0.0166667", "--data-dir", Path.Combine(dir, "data"),
+            "--scene", StringsTestScene.Name, "--fixed-delta", "0.0166667", "--data-dir", Path.Combine(dir, "data"),
             "--screenshot", a, "--screenshot-frame", (pluck + 3).ToString(),
             "--screenshot", b, "--screenshot-frame", (pluck + 4).ToString(),
             "--screenshot", c, "--screenshot-frame", (pluck + 14).ToString(),

@@ -16,7 +16,7 @@ public sealed class UIMessageTests : IDisposable
     {
         var go = ObjectPool.Spawn(stage.Model.messageInfo!, Vector3.Zero);
         var message = go.GetComponent<UIMessage>()!;
-        message.Init(text);
+        message.Init(text, stage.MessageContainer);
         return message;
     }
 

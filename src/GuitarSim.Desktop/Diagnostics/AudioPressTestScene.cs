@@ -1,11 +1,12 @@
 using System.Diagnostics;
 using System.Numerics;
+using GuitarSim.Desktop.Audio;
 using GuitarSim.Engine.Audio;
 using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Input;
 using GuitarSim.Engine.Rendering;
 
-namespace GuitarSim.Desktop.Audio;
+namespace GuitarSim.Desktop.Diagnostics;
 
 /// <summary>
 /// A scene for measuring a press to the sound (option --scene AudioPressTest): every mouse or touch
