@@ -65,9 +65,6 @@ public sealed class SafetyLimiter
     /// <summary>The gain applied to the last frame (1 = untouched).</summary>
     public float Gain => gain;
 
-    /// <summary>The detected peak after the last frame (linear; the knee when idle).</summary>
-    public float Envelope => (float)envelope;
-
     /// <summary>Frames of one hold window: a peak is held for one to two of them.</summary>
     public int HoldFrames => holdFrames;
 
