@@ -15,7 +15,7 @@ namespace GuitarSim.Tests.Audio;
 [Collection(HostCollection.Name)]
 public sealed class MixHeadroomTests : IDisposable
 {
-    /// <summary>The mixer takes exposed levels up to this (dB): louder than any volume setting can ask.</summary>
+    /// <summary>The mixer's exposed levels stop here (dB): no volume setting makes the mix louder.</summary>
     const float LoudestDb = 20f;
     const int FrameSamples = SoundRig.Rate / 60;
 

@@ -63,7 +63,7 @@ public sealed class AudioRenderer
 
     /// <summary>
     /// Whether the safety limiter runs on the master bus (on by default). Off only for measuring the
-    /// raw mix; set from any thread, it takes effect at the next block.
+    /// raw mix; set from any thread, it takes effect at the next render.
     /// </summary>
     public bool LimiterOn
     {
@@ -71,7 +71,7 @@ public sealed class AudioRenderer
         set => Volatile.Write(ref limiterOn, value);
     }
 
-    /// <summary>The safety limiter's gain at the end of the last block (1 = untouched); safe to read from any thread.</summary>
+    /// <summary>The safety limiter's gain at the end of the last render (1 = untouched); safe to read from any thread.</summary>
     public float LimiterGain => Volatile.Read(ref publishedLimiterGain);
 
     /// <summary>Plays that could not start because every voice was busy.</summary>
