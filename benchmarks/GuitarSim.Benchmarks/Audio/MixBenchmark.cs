@@ -9,7 +9,9 @@ namespace GuitarSim.Benchmarks.Audio;
 
 /// <summary>
 /// One second of output (48 000 stereo frames, in 256-frame device blocks) with 24 voices playing
-/// pitched, looping note clips through a group tree. Real time is 1 s per operation.
+/// pitched, looping note clips through a group tree. Real time is 1 s per operation. The mix is
+/// loud enough that the master bus's safety limiter works on about half the blocks; with
+/// <see cref="Limiter"/> off the same mix is measured without it, for the limiter's cost.
 /// </summary>
 [MemoryDiagnoser]
 public class MixBenchmark
@@ -19,11 +21,15 @@ public class MixBenchmark
     readonly float[] block = new float[BlockFrames * 2];
     AudioSystem system = null!;
 
+    [Params(true, false)]
+    public bool Limiter { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         var runtime = new Runtime(new MemoryPreferenceStore(), new ResourceLoader(Path.GetTempPath()));
         system = AudioSystem.Install(runtime, new HeadlessAudioOutput(followFrames: false));
+        system.Renderer.LimiterOn = Limiter;
         var mixer = new AudioMixer("Bench");
         var guitar = mixer.AddGroup("Guitar");
         var strings = new AudioMixerGroup[6];

@@ -8,7 +8,8 @@ namespace GuitarSim.Engine.Audio.Mixing;
 /// The mixer. An output calls <see cref="Render"/> from its own thread (or the main thread, for the
 /// headless and null outputs) to fill interleaved stereo float blocks at 48 kHz. Changes from the main
 /// thread arrive through a lock-free command ring and are applied at the start of each call. Every
-/// gain change is ramped; nothing here allocates or locks.
+/// gain change is ramped; nothing here allocates or locks. The finished mix, after every group and
+/// master gain, goes through a <see cref="SafetyLimiter"/> so that nothing reaches full scale.
 /// </summary>
 public sealed class AudioRenderer
 {
@@ -35,6 +36,9 @@ public sealed class AudioRenderer
     Ramp listenerPause = new(1f);
     Ramp master = new(1f);
     IAudioTap? tap;
+    readonly SafetyLimiter limiter = new(AudioSettings.outputSampleRate);
+    float publishedLimiterGain = 1f;
+    bool limiterOn = true;
 
     internal AudioRenderer(CommandRing ring, SourceFeedback[] feedback)
     {
@@ -56,6 +60,19 @@ public sealed class AudioRenderer
         get => Volatile.Read(ref tap);
         set => Volatile.Write(ref tap, value);
     }
+
+    /// <summary>
+    /// Whether the safety limiter runs on the master bus (on by default). Off only for measuring the
+    /// raw mix; set from any thread, it takes effect at the next render.
+    /// </summary>
+    public bool LimiterOn
+    {
+        get => Volatile.Read(ref limiterOn);
+        set => Volatile.Write(ref limiterOn, value);
+    }
+
+    /// <summary>The safety limiter's gain at the end of the last render (1 = untouched); safe to read from any thread.</summary>
+    public float LimiterGain => Volatile.Read(ref publishedLimiterGain);
 
     /// <summary>Plays that could not start because every voice was busy.</summary>
     public int DroppedVoices => Volatile.Read(ref droppedVoices);
@@ -85,6 +102,9 @@ public sealed class AudioRenderer
             frame += n;
         }
         if ((interleaved.Length & 1) != 0) interleaved[^1] = 0f;
+        if (Volatile.Read(ref limiterOn)) limiter.Process(interleaved[..(total * 2)]);
+        else limiter.Reset();
+        Volatile.Write(ref publishedLimiterGain, limiter.Gain);
         PublishPositions();
         Volatile.Write(ref publishedFrames, frame);
         Volatile.Read(ref tap)?.Write(interleaved[..(total * 2)]);

@@ -5,16 +5,21 @@ using GuitarSim.Tests.Support;
 
 namespace GuitarSim.Tests.Engine.Audio;
 
-/// <summary>A headless host with a manually rendered audio output, and signal helpers.</summary>
+/// <summary>
+/// A headless host with a manually rendered audio output, and signal helpers. The master bus's safety
+/// limiter is off unless asked for, so that tests of the mixer's own arithmetic read the raw mix
+/// (their test signals run up to full scale).
+/// </summary>
 public sealed class AudioKit : IDisposable
 {
     public const int Rate = AudioSettings.outputSampleRate;
 
-    public AudioKit()
+    public AudioKit(bool limiter = false)
     {
         Host = new HeadlessHost();
         Output = new HeadlessAudioOutput(followFrames: false);
         System = AudioSystem.Install(Host.Runtime, Output);
+        System.Renderer.LimiterOn = limiter;
     }
 
     public HeadlessHost Host { get; }
