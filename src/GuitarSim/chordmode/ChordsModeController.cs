@@ -39,7 +39,10 @@ public sealed class ChordsModeController : Component
 
     static ChordsModeController() => StaticState.Register(() => onPlayString = null);
 
-    /// <summary>A string is about to sound: the event position and the chord's result for it.</summary>
+    /// <summary>
+    /// A string is about to sound (a stroke scheduled ahead on the audio clock: is being heard): the
+    /// event position and the chord's result for it.
+    /// </summary>
     public static event Action<Vector3, FretTouchResult> OnPlayString
     {
         add => onPlayString += value;
