@@ -5,9 +5,16 @@ using SoundBankGenerator.Dsp;
 // Makes the sound bank: SoundBankGenerator <output folder>. The folder receives Light/, Fuzz/, Slide/,
 // Drums/, Jingle/ and Strumming/ with mono 16-bit 48 kHz WAV files, then a stamp file naming the
 // bank version, written last so that an interrupted run is made again.
+// SoundBankGenerator --leading-silence <bank folder> reports how long the clips of a built bank stay
+// silent before they sound.
+if (args.Length == 2 && args[0] == "--leading-silence")
+{
+    LeadingSilence.Report(Path.GetFullPath(args[1]), Console.Out);
+    return 0;
+}
 if (args.Length != 1)
 {
-    Console.Error.WriteLine("usage: SoundBankGenerator <output folder>");
+    Console.Error.WriteLine("usage: SoundBankGenerator <output folder> | --leading-silence <bank folder>");
     return 2;
 }
 

@@ -30,15 +30,27 @@ public sealed partial class AudioManager
     public void PlayLoop(SoundNames soundName, AudioSourceNames audioSourceName, float startTime, float volume)
         => StartClip(soundName, audioSourceName, startTime, volume, loop: true);
 
-    void StartClip(SoundNames soundName, AudioSourceNames audioSourceName, float startTime, float volume, bool loop)
+    /// <summary>
+    /// As <see cref="Play"/> from the clip's start, checked and reported the same way, but the clip
+    /// starts at audio-clock time <paramref name="time"/> (seconds), to the sample; a time already
+    /// past starts it at once.
+    /// </summary>
+    public void PlayScheduled(SoundNames soundName, AudioSourceNames audioSourceName, double time, float volume)
+        => StartClip(soundName, audioSourceName, 0f, volume, loop: false, time);
+
+    void StartClip(SoundNames soundName, AudioSourceNames audioSourceName, float startTime, float volume, bool loop, double? at = null)
     {
         var source = GetAudioSource(audioSourceName);
         if (source == null || !TryClip(soundName, out var clip)) return;
+        // A start ahead of time replaces what the source plays now; stopped first, a seek cannot
+        // restart that sound for the moments until the new start.
+        if (at != null) source.Stop();
         source.clip = clip;
         source.time = startTime;
         source.volume = volume;
         if (loop) source.loop = true;
-        source.Play();
+        if (at is double time) source.PlayScheduled(time);
+        else source.Play();
     }
 
     /// <summary>Plays the clip over whatever the source plays, leaving its own clip alone.</summary>

@@ -137,7 +137,26 @@ public sealed class GuitarAudioManager : Component
     public void Play(FretTouchResult fretTouchResult)
     {
         // A touch refused for its string is no played note, so it is not counted either.
-        if (!StartNote(fretTouchResult, 0f, 1f)) return;
+        if (StartNote(fretTouchResult, 0f, 1f)) CountPlayedNote();
+    }
+
+    /// <summary>
+    /// As <see cref="Play"/>, but the note starts at audio-clock time <paramref name="dspTime"/>
+    /// (seconds), to the sample. Returns the voice it will sound on, or none for a string that does
+    /// not exist.
+    /// </summary>
+    public AudioSourceNames? PlayScheduled(FretTouchResult fretTouchResult, double dspTime)
+    {
+        if (!StartNote(fretTouchResult, 0f, 1f, dspTime)) return null;
+        CountPlayedNote();
+        return stringAudioSources[CurrentVoice(fretTouchResult.StringIndex)];
+    }
+
+    /// <summary>A scheduled start on <paramref name="voice"/> at <paramref name="dspTime"/> that has not been heard yet is dropped.</summary>
+    public void CancelScheduled(AudioSourceNames voice, double dspTime) => Service.SetScheduledEndTime(voice, dspTime);
+
+    static void CountPlayedNote()
+    {
         PublisherServices.LogEvent("guitar_played");
         var manager = GameManager.ExistingInstance;
         if (manager != null && manager.CurrentScene == Scenes.ChordModeScene && manager.ChordsManager?.ActiveChord != null)
@@ -148,8 +167,11 @@ public sealed class GuitarAudioManager : Component
     public void PlayFretsSlide(FretTouchResult fretTouchResult, float volume)
         => StartNote(fretTouchResult, GuitarSounds.slideStartDelay, volume);
 
-    /// <summary>Fades the string's voice, moves to its next one and starts the note there; false for a string that does not exist.</summary>
-    bool StartNote(FretTouchResult r, float startTime, float volume)
+    /// <summary>
+    /// Fades the string's voice, moves to its next one and starts the note there, at once or at
+    /// audio-clock time <paramref name="at"/>; false for a string that does not exist.
+    /// </summary>
+    bool StartNote(FretTouchResult r, float startTime, float volume, double? at = null)
     {
         int s = r.StringIndex;
         if (s < 0 || s >= GuitarSounds.StringsCount)
@@ -159,7 +181,9 @@ public sealed class GuitarAudioManager : Component
         }
         stringCoroutineArray[CurrentVoice(s)].Mute(MuteSpeedOnPlay);
         flipArray[s] = (flipArray[s] + 1) % VoicesPerString;
-        Service.Play(GuitarSounds.GetFretSoundName(r), stringAudioSources[CurrentVoice(s)], startTime, volume);
+        var voice = stringAudioSources[CurrentVoice(s)];
+        if (at is double time) Service.PlayScheduled(GuitarSounds.GetFretSoundName(r), voice, time, volume);
+        else Service.Play(GuitarSounds.GetFretSoundName(r), voice, startTime, volume);
         return true;
     }
 
@@ -239,6 +263,16 @@ public sealed class GuitarAudioManager : Component
         var service = Service;
         var group = service.GetAudioSoundsGroup(AudioSoundsGroupNames.StrummingSoundGroup);
         if (RandomSound(group) is { } sound) service.Play(sound, AudioSourceNames.StrummingEffectSource, 0f, 1f);
+    }
+
+    /// <summary>As <see cref="PlayRandomStrummingEffect()"/>, starting at audio-clock time <paramref name="dspTime"/>; the source it will sound on, or none.</summary>
+    public AudioSourceNames? PlayRandomStrummingEffect(double dspTime)
+    {
+        var service = Service;
+        var group = service.GetAudioSoundsGroup(AudioSoundsGroupNames.StrummingSoundGroup);
+        if (RandomSound(group) is not { } sound) return null;
+        service.PlayScheduled(sound, AudioSourceNames.StrummingEffectSource, dspTime, 1f);
+        return AudioSourceNames.StrummingEffectSource;
     }
 
     SoundNames? RandomSound(AudioSoundsGroup? group)

@@ -43,7 +43,10 @@ public sealed class ChordsModeController : Component
     static readonly RuntimeLocal<Action<Vector3, FretTouchResult>?> onPlayStringSlot = new();
     static ref Action<Vector3, FretTouchResult>? onPlayString => ref onPlayStringSlot.Value;
 
-    /// <summary>A string is about to sound: the event position and the chord's result for it.</summary>
+    /// <summary>
+    /// A string is about to sound (a stroke scheduled ahead on the audio clock: is being heard): the
+    /// event position and the chord's result for it.
+    /// </summary>
     public static event Action<Vector3, FretTouchResult> OnPlayString
     {
         add => onPlayString += value;
@@ -154,6 +157,67 @@ public sealed class ChordsModeController : Component
         }
         else guitarAudioManager?.Play(r);
         strings[s].ChordModeTouch(new Vector2(p.X, p.Y), true);
+    }
+
+    // ---- strokes heard ahead of the frame: the sound is scheduled on the audio clock, the rest
+    // (OnPlayString and the bend) follows on the frame at which the note is heard ----
+
+    /// <summary>
+    /// The sound of <see cref="PlayString(int, bool)"/> alone, starting at audio-clock time
+    /// <paramref name="dspTime"/>; <see cref="AnnounceString"/> does the rest when it is heard.
+    /// Returns the voice it will sound on, or none when nothing plays.
+    /// </summary>
+    public AudioSourceNames? ScheduleString(int stringID, bool playInactiveString, double dspTime)
+        => IsStroke(stringID, playInactiveString) ? ScheduleNote(fretResultArray[stringID], stringID, dspTime) : null;
+
+    /// <summary>OnPlayString and the bend of a stroke scheduled with <see cref="ScheduleString"/>.</summary>
+    public void AnnounceString(int stringID, bool playInactiveString)
+    {
+        if (!IsStroke(stringID, playInactiveString)) return;
+        var p = stringsTouchPos[stringID];
+        onPlayString?.Invoke(p, fretResultArray[stringID]);
+        strings[stringID].ChordModeTouch(new Vector2(p.X, p.Y), true);
+    }
+
+    /// <summary>The sound of <see cref="PlayStringFingering"/> alone, at <paramref name="dspTime"/>; the voice, or none.</summary>
+    public AudioSourceNames? ScheduleStringFingering(int slot, double dspTime)
+    {
+        if (!IsFingering(slot)) return null;
+        var r = fingeringResultArray[slot];
+        return ScheduleNote(r, r.stringIndex, dspTime);
+    }
+
+    /// <summary>OnPlayString and the bend of a picking slot scheduled with <see cref="ScheduleStringFingering"/>.</summary>
+    public void AnnounceStringFingering(int slot)
+    {
+        if (!IsFingering(slot)) return;
+        var r = fingeringResultArray[slot];
+        var p = stringsTouchPos[r.stringIndex];
+        onPlayString?.Invoke(p, r);
+        strings[r.stringIndex].ChordModeTouch(new Vector2(p.X, p.Y), true);
+    }
+
+    /// <summary>A random strumming effect starting at <paramref name="dspTime"/>; the source, or none.</summary>
+    public AudioSourceNames? PlayRandomStrummingEffect(double dspTime) => guitarAudioManager?.PlayRandomStrummingEffect(dspTime);
+
+    /// <summary>Drops a start scheduled on <paramref name="voice"/> at <paramref name="dspTime"/> that has not been heard.</summary>
+    public void CancelScheduled(AudioSourceNames voice, double dspTime) => guitarAudioManager?.CancelScheduled(voice, dspTime);
+
+    bool IsStroke(int stringID, bool playInactiveString)
+        => stringID >= 0 && stringID < PlayableCount && (fretResultArray[stringID].fretIndex >= 0 || playInactiveString);
+
+    bool IsFingering(int slot)
+    {
+        if (slot < 0 || slot >= Math.Min(stringsTouchPos.Length, Math.Min(strings.Length, fingeringResultArray.Length))) return false;
+        int s = fingeringResultArray[slot].stringIndex;
+        return s >= 0 && s < PlayableCount;
+    }
+
+    AudioSourceNames? ScheduleNote(FretTouchResult r, int stringID, double dspTime)
+    {
+        if (r.fretIndex >= 0) return guitarAudioManager?.PlayScheduled(r, dspTime);
+        fretEmptyString.stringIndex = stringID;
+        return guitarAudioManager?.PlayScheduled(fretEmptyString, dspTime);
     }
 
     public void StopString(int stringID) => guitarAudioManager?.StopString(stringID);

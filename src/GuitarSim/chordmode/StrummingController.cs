@@ -1,4 +1,5 @@
 using System.Collections;
+using GuitarSim.Audio;
 using GuitarSim.Core;
 using GuitarSim.Engine.Audio;
 using GuitarSim.Engine.Core;
@@ -12,6 +13,10 @@ namespace GuitarSim.ChordMode;
 /// Plays the active chord by itself while a strumming button is held: a strumming pattern walked
 /// step by step on the audio clock, as strokes (buttons 1 and 2) or as finger-picking (button 3);
 /// button 4 plays one damped stroke. Releasing the button stops the pattern and lifts the damping.
+/// Each step is heard on its own sample of the audio clock, not at a frame boundary: once per frame
+/// every step due before the next frame can begin is scheduled on the sound output at its due time.
+/// What the eye sees of a step (OnPlayString, the string's bend, its label) comes on the first frame
+/// at or after the step is heard, so picture and sound keep together at any frame rate.
 /// </summary>
 public sealed class StrummingController : Component
 {
@@ -23,6 +28,13 @@ public sealed class StrummingController : Component
     const int HappyMomentDelayMs = 1500;
     const double RandomStrummingEffect = -2;
     const double NothingToPlay = -1;
+    // How far ahead of the audio clock steps are scheduled: the last frame's length with room for a
+    // longer next frame, and at least a few milliseconds (the sound output takes its samples in
+    // periods of that order, so the clock moves in such steps).
+    const double LookaheadFrames = 1.5;
+    const double MinLookahead = 0.004;
+    const double MaxLookahead = 0.1;
+    const int MinScheduledCapacity = 16;
 
     /// <summary>The chord-mode player on the same object, which plays the steps; set by the screen's builder.</summary>
     public ChordsModeController? controller;
@@ -35,6 +47,10 @@ public sealed class StrummingController : Component
     StrummingModel? strummingModel;
     Coroutine? patternRoutine;
     bool listening;
+    // Steps scheduled but not yet heard, oldest first (a ring, so that a frame allocates nothing).
+    ScheduledStep[] scheduled = new ScheduledStep[MinScheduledCapacity];
+    int scheduledFirst;
+    int scheduledCount;
 
     /// <summary>The audio clock in seconds; tests put a clock of their own here.</summary>
     public Func<double> audioClock = static () => AudioSettings.dspTime;
@@ -65,6 +81,7 @@ public sealed class StrummingController : Component
         // A switched-off player plays nothing more, also when only the component is switched off.
         if (patternRoutine != null) StopCoroutine(patternRoutine);
         patternRoutine = null;
+        DropScheduled(announceHeard: false);
     }
 
     void OnSettingsChange()
@@ -105,6 +122,7 @@ public sealed class StrummingController : Component
     /// <summary>A strumming button lifted: the pattern stops at once; sounding notes ring on.</summary>
     public void ButtonReleased()
     {
+        DropScheduled(announceHeard: true);
         StopAllCoroutines();
         patternRoutine = null;
         controller?.SuppressStrings(false);
@@ -116,6 +134,7 @@ public sealed class StrummingController : Component
         playInactiveStrings = picking;
         if (patternRoutine != null) StopCoroutine(patternRoutine);
         patternRoutine = null;
+        DropScheduled(announceHeard: true);
         activeStrummingPattern = strummingModel.GetStrummingPattern(slot);
         currentStrummingIndex = 0;
         nextTime = audioClock();
@@ -124,83 +143,108 @@ public sealed class StrummingController : Component
             Log.Warning($"Strumming pattern {slot} has no steps; nothing to play");
             return;
         }
-        patternRoutine = StartCoroutine(playInactiveStrings ? PickingRoutine() : StrummingRoutine());
+        if (scheduled.Length < 2 * activeStrummingPattern.Count) scheduled = new ScheduledStep[2 * activeStrummingPattern.Count];
+        patternRoutine = StartCoroutine(PatternRoutine());
         PublisherServices.HappyMoment("joy", HappyMomentDelayMs);
     }
 
-    IEnumerator StrummingRoutine()
+    IEnumerator PatternRoutine()
     {
-        var pattern = activeStrummingPattern!;
         while (true)
         {
-            if (audioClock() < nextTime)
-            {
-                yield return null;
-                continue;
-            }
-            PlayStrummingStep();
-            AdvanceStrumming();
-            // Every following step that is already due plays now. Each played step moves nextTime to
-            // its own due time, so after a long frame the later steps keep their places on the audio
-            // clock instead of being measured from an older step. A pass over the whole list at
-            // most, so a pattern of zero delays cannot hold the frame.
-            for (int guard = pattern.Count - 1; guard > 0 && audioClock() >= nextTime + pattern[currentStrummingIndex][0]; guard--)
-            {
-                nextTime += pattern[currentStrummingIndex][0];
-                PlayStrummingStep();
-                AdvanceStrumming();
-            }
-            nextTime += pattern[currentStrummingIndex][0];
+            ScheduleFrame();
             yield return null;
         }
     }
 
-    void PlayStrummingStep()
-    {
-        double target = activeStrummingPattern![currentStrummingIndex][2];
-        if (target == RandomStrummingEffect) controller?.PlayRandomStrummingEffect();
-        else if (target != NothingToPlay) controller?.PlayString((int)target, playInactiveStrings);
-    }
-
-    void AdvanceStrumming()
-    {
-        currentStrummingIndex++;
-        if (currentStrummingIndex < activeStrummingPattern!.Count) return;
-        currentStrummingIndex = 0;
-        nextTime = audioClock();
-    }
-
-    IEnumerator PickingRoutine()
+    /// <summary>
+    /// One frame of the pattern: the steps heard by now are announced, then every step due before
+    /// the next frame can begin is scheduled at its due time (a step already due sounds at once).
+    /// nextTime is the due time of the step at the index and moves on with each step, so after a
+    /// long frame the later steps keep their places on the audio clock; a pass over the whole list
+    /// at most, so a pattern of zero delays cannot hold the frame.
+    /// </summary>
+    void ScheduleFrame()
     {
         var pattern = activeStrummingPattern!;
-        while (true)
+        double now = audioClock();
+        AnnounceHeard(now);
+        double horizon = now + Math.Clamp(LookaheadFrames * Time.unscaledDeltaTime, MinLookahead, MaxLookahead);
+        for (int guard = pattern.Count; guard > 0 && (nextTime <= now || nextTime < horizon); guard--)
         {
-            if (audioClock() < nextTime)
+            double due = nextTime;
+            PlayStep(pattern[currentStrummingIndex][2], due, now);
+            currentStrummingIndex++;
+            if (currentStrummingIndex >= pattern.Count)
             {
-                yield return null;
-                continue;
-            }
-            PlayPickingStep();
-            AdvancePicking();
-            for (int guard = pattern.Count - 1; guard > 0 && pattern[currentStrummingIndex][0] == 0; guard--)
-            {
-                PlayPickingStep();
-                AdvancePicking();
+                currentStrummingIndex = 0;
+                // A stroke pattern starts again when its closing step is due (the audio clock now,
+                // when that is already past); picking keeps counting on from its last due time.
+                if (!playInactiveStrings) nextTime = Math.Max(due, now);
             }
             nextTime += pattern[currentStrummingIndex][0];
-            yield return null;
         }
     }
 
-    void PlayPickingStep()
+    /// <summary>Plays a step due at <paramref name="due"/>: at once when that is not after <paramref name="now"/>, else scheduled.</summary>
+    void PlayStep(double target, double due, double now)
     {
-        double target = activeStrummingPattern![currentStrummingIndex][2];
-        if (target != NothingToPlay) controller?.PlayStringFingering((int)target);
+        if (target == NothingToPlay) return;
+        if (due <= now)
+        {
+            if (playInactiveStrings) controller?.PlayStringFingering((int)target);
+            else if (target == RandomStrummingEffect) controller?.PlayRandomStrummingEffect();
+            else controller?.PlayString((int)target, playInactiveStrings);
+            return;
+        }
+        if (controller == null) return;
+        AudioSourceNames? voice;
+        if (playInactiveStrings) voice = controller.ScheduleStringFingering((int)target, due);
+        else if (target == RandomStrummingEffect) voice = controller.PlayRandomStrummingEffect(due);
+        else voice = controller.ScheduleString((int)target, playInactiveStrings, due);
+        // A full ring (steps far shorter than a frame) shows its oldest step early rather than lose it.
+        if (scheduledCount == scheduled.Length) Announce(TakeOldest());
+        scheduled[(scheduledFirst + scheduledCount) % scheduled.Length] = new ScheduledStep(due, target, voice);
+        scheduledCount++;
     }
 
-    void AdvancePicking()
+    void AnnounceHeard(double now)
     {
-        currentStrummingIndex++;
-        if (currentStrummingIndex >= activeStrummingPattern!.Count) currentStrummingIndex = 0;
+        while (scheduledCount > 0 && scheduled[scheduledFirst].Due <= now) Announce(TakeOldest());
+    }
+
+    ScheduledStep TakeOldest()
+    {
+        var step = scheduled[scheduledFirst];
+        scheduledFirst = (scheduledFirst + 1) % scheduled.Length;
+        scheduledCount--;
+        return step;
+    }
+
+    void Announce(ScheduledStep step)
+    {
+        if (controller == null) return;
+        if (playInactiveStrings) controller.AnnounceStringFingering((int)step.Target);
+        else if (step.Target != RandomStrummingEffect) controller.AnnounceString((int)step.Target, playInactiveStrings);
+    }
+
+    /// <summary>
+    /// The pattern stops: steps already heard are shown (when <paramref name="announceHeard"/>),
+    /// steps scheduled for later are taken back from the sound output.
+    /// </summary>
+    void DropScheduled(bool announceHeard)
+    {
+        if (scheduledCount == 0) return;
+        double now = audioClock();
+        while (scheduledCount > 0)
+        {
+            var step = TakeOldest();
+            if (step.Due <= now)
+            {
+                if (announceHeard) Announce(step);
+            }
+            else if (step.Voice is { } voice) controller?.CancelScheduled(voice, step.Due);
+        }
+        scheduledFirst = 0;
     }
 }

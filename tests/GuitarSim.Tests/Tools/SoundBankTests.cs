@@ -64,6 +64,46 @@ public sealed class SoundBankTests
         }
     }
 
+    public static TheoryData<string, string> PitchedClips()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var folder in new[] { "Light", "Fuzz" })
+            for (int midi = 40; midi <= 88; midi++) data.Add(folder, NoteName(midi));
+        for (int i = 1; i <= 4; i++) data.Add("Strumming", "Strumming_" + i);
+        return data;
+    }
+
+    /// <summary>
+    /// A played note is heard from the clip's first sample: no string period of silence before it
+    /// (that would be 12 ms on E2), and no click either, since the wave starts near rest and its
+    /// attack is no steeper than the note itself is later on.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(PitchedClips))]
+    public void EachPitchedClipSoundsFromItsFirstSampleWithoutAClick(string folder, string name)
+    {
+        var s = WavFile.Read(Path.Combine(Audio(folder), name + ".wav")).Samples;
+        float peak = s.Max(MathF.Abs);
+        const int OneMs = 48;
+        double LeadingMs(float level) => Array.FindIndex(s, v => MathF.Abs(v) > level) / 48.0;
+        // -40 dB of full scale, and of the clip's own peak.
+        Assert.True(LeadingMs(0.01f) < 1.0, $"{folder}/{name}: {LeadingMs(0.01f):F2} ms before -40 dBFS");
+        Assert.True(LeadingMs(0.01f * peak) < 1.0, $"{folder}/{name}: {LeadingMs(0.01f * peak):F2} ms before -40 dB of its peak");
+
+        float MaxStep(int from, int to)
+        {
+            float m = 0;
+            for (int i = from; i < to; i++) m = MathF.Max(m, MathF.Abs(s[i] - s[i - 1]));
+            return m;
+        }
+        float attack = MaxStep(1, OneMs);
+        float later = MaxStep(OneMs, 40 * OneMs);
+        // The step from silence into sample 0 is small beside the steps that follow it.
+        Assert.True(MathF.Abs(s[0]) <= 0.05f * peak && MathF.Abs(s[0]) <= 0.5f * attack,
+            $"{folder}/{name} enters at {s[0] / peak:F3} of its peak, its first steps are {attack / peak:F3}");
+        Assert.True(attack <= 1.5f * later, $"{folder}/{name}: attack step {attack / peak:F3} of the peak, later at most {later / peak:F3}");
+    }
+
     [Fact]
     public void DrumLoopJoinsWithoutAJump()
     {

@@ -65,8 +65,10 @@ public sealed class StrummingControllerTests : IDisposable
 
     /// <summary>
     /// One long frame (the audio clock jumps from 0 to <paramref name="hitchEnd"/>), then frames of
-    /// 1/60 s: every step still lands on the first frame at or after its own due time. Pattern 1 at
-    /// tempo 120: the stroke 5-4-3 at 0, string 2 at 0.5, string 1 at 1.25, the restart at 4.0.
+    /// 1/64 s: every step still lands on the first frame at or after its own due time. Pattern 1 at
+    /// tempo 120: the stroke 5-4-3 at 0, string 2 at 0.5, string 1 at 1.25, the restart at 4.0. (The
+    /// frame is a power of two so that the frame times add up without rounding: a restart due
+    /// exactly at 4.0 and a step due 0.5 later fall on frames exactly 32 frames apart.)
     /// </summary>
     [Theory]
     [InlineData(0.6, 1.25, 4.0)]
@@ -77,7 +79,7 @@ public sealed class StrummingControllerTests : IDisposable
     {
         scene.Strumming.ButtonClick(StrummingController.Strumming1Button);
         var times = new List<(double t, int s)>();
-        const double frame = 1.0 / 60;
+        const double frame = 1.0 / 64;
         for (double t = hitchEnd; t < 6.0; t += frame)
             foreach (int s in FrameAt(t)) times.Add((t, s));
 

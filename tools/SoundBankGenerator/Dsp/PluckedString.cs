@@ -45,6 +45,24 @@ public sealed class PluckedString
     /// <summary>The exact period in samples.</summary>
     public double Period { get; }
 
+    /// <summary>
+    /// Samples from an input until it leaves the loop: the output is exactly zero for this many ticks
+    /// after the pluck starts, so a voice runs them before it keeps any output and its clip sounds
+    /// from the first sample.
+    /// </summary>
+    public int Latency => line.Length;
+
+    /// <summary>
+    /// Feeds the first <paramref name="ticks"/> samples of <paramref name="pluck"/> (at most
+    /// <see cref="Latency"/>, whose outputs are all zero, so nothing is lost); the caller goes on
+    /// from sample <paramref name="ticks"/> of the pluck.
+    /// </summary>
+    public void PreRoll(double[] pluck, int ticks)
+    {
+        if (ticks > Latency) throw new ArgumentOutOfRangeException(nameof(ticks), "a pre-roll longer than the loop would drop sound");
+        for (int i = 0; i < ticks; i++) Tick(i < pluck.Length ? pluck[i] : 0);
+    }
+
     /// <summary>One sample: <paramref name="input"/> is injected into the loop (the pluck), the string's output returned.</summary>
     public double Tick(double input)
     {

@@ -32,11 +32,17 @@ public static class AcousticNote
         double softness = 0.3 + 0.6 * Math.Clamp(Math.Log2(frequency / 82.4069) / 4, 0, 1);
         var burst = Pluck.Burst(rng, main.Period, softness, rng.Range(0.11, 0.16));
         var body = new Body(rate);
+        // The strings are silent until the pluck has gone once round their loops; those samples
+        // are run here and not kept, so the note sounds from its first sample.
+        int preRoll = Math.Min(main.Latency, quick.Latency);
+        main.PreRoll(burst, preRoll);
+        quick.PreRoll(burst, preRoll);
 
         var output = new double[n];
         for (int i = 0; i < n; i++)
         {
-            double input = i < burst.Length ? burst[i] : 0;
+            int j = i + preRoll;
+            double input = j < burst.Length ? burst[j] : 0;
             double s = 0.65 * main.Tick(input) + 0.35 * quick.Tick(input);
             output[i] = body.Process(s);
         }

@@ -32,6 +32,10 @@ public static class ElectricNote
         int pickup = Math.Max(1, (int)Math.Round(0.2 * str.Period));
         var history = new double[pickup];
         int h = 0;
+        // The string's silent first loop is run and not kept (all that follows it hears zeros
+        // then, and stays at rest), so the note sounds from its first sample.
+        int preRoll = str.Latency;
+        str.PreRoll(burst, preRoll);
 
         var tighten = Biquad.HighPass(fast, 110, 0.7);
         var mids = Biquad.Peaking(fast, 900, 0.8, 5);
@@ -48,7 +52,7 @@ public static class ElectricNote
             double sum = 0;
             for (int k = 0; k < Oversampling; k++)
             {
-                int j = i * Oversampling + k;
+                int j = preRoll + i * Oversampling + k;
                 double s = str.Tick(j < burst.Length ? burst[j] : 0);
                 // The pickup hears the string at one point: the wave minus its reflection.
                 double picked = s - history[h];

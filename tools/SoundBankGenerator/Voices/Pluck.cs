@@ -15,18 +15,31 @@ public static class Pluck
     {
         int length = Math.Max(2, (int)Math.Round(period));
         int apex = Math.Clamp((int)Math.Round(position * length), 1, length - 1);
-        var burst = new double[length];
+        var shape = new double[length];
         double grain = 0.35 * (1 - softness);
         double smooth = 0;
         double a = 0.2 + 0.75 * softness;
         for (int i = 0; i < length; i++)
         {
-            double shape = i <= apex ? (double)i / apex : (double)(length - i) / (length - apex);
             smooth += (1 - a) * (rng.Bipolar() - smooth);
-            burst[i] = shape + grain * smooth;
+            shape[i] = Triangle(i, apex, length) + grain * smooth;
         }
-        double mean = burst.Average();
-        for (int i = 0; i < length; i++) burst[i] -= mean;
+        double mean = shape.Average();
+
+        // The string's shape goes round its loop, so it may be read from any point of it. It is read
+        // from where the rising side of the triangle crosses its mean: the first sample the string
+        // gives is then near rest, and the note starts without a step.
+        double triangleMean = 0;
+        for (int i = 0; i < length; i++) triangleMean += Triangle(i, apex, length);
+        triangleMean /= length;
+        int start = 0;
+        while (start < apex && Triangle(start, apex, length) < triangleMean) start++;
+
+        var burst = new double[length];
+        for (int i = 0; i < length; i++) burst[i] = shape[(i + start) % length] - mean;
         return burst;
     }
+
+    /// <summary>The string's displacement at sample <paramref name="i"/>: 0 at the ends, 1 under the pick.</summary>
+    static double Triangle(int i, int apex, int length) => i <= apex ? (double)i / apex : (double)(length - i) / (length - apex);
 }

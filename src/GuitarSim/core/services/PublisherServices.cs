@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Logging;
 
@@ -14,7 +15,8 @@ public enum BannerPosition
 /// The local stand-in of the publisher services kit (adverts, usage statistics, rating and contact
 /// prompts). It shows no advert and no page and sends nothing anywhere: every request becomes an
 /// info line in the log. It is initialised at once and its launch sequence completes as soon as it
-/// is started. The three "is showing" answers are false unless a test sets them.
+/// is started. The three "is showing" answers are false unless a test sets them. Usage events are
+/// counted by name rather than logged one line each (see <see cref="LogEvent"/>).
 /// </summary>
 public static class PublisherServices
 {
@@ -29,6 +31,7 @@ public static class PublisherServices
         public bool interstitialShowing;
         public int requestCount;
         public string lastRequest = "";
+        public readonly Dictionary<string, int> eventCounts = new(StringComparer.Ordinal);
     }
 
     static readonly RuntimeLocal<State> state = new(static () => new State());
@@ -128,7 +131,11 @@ public static class PublisherServices
 
     public static void ShowInterstitial() => Note("show interstitial");
 
-    /// <summary>A usage event; its log text is made once per event name, since notes fire one per note played.</summary>
+    /// <summary>
+    /// A usage event. Events fire once per note played, so each is counted by name, and only the
+    /// first of each name in a run becomes an info line; the later ones are debug lines, which cost
+    /// nothing while debug logging is off. The log texts are made once per event name.
+    /// </summary>
     public static void LogEvent(string eventName)
     {
         if (!EventTexts.TryGetValue(eventName, out var texts))
@@ -139,9 +146,16 @@ public static class PublisherServices
         }
         RequestCount++;
         LastRequest = texts.What;
-        Log.Info(texts.Line);
+        ref int count = ref CollectionsMarshal.GetValueRefOrAddDefault(state.Value.eventCounts, eventName, out _);
+        count++;
+        if (count == 1) Log.Info(texts.Line);
+        else Log.Debug(texts.Line);
     }
 
+    /// <summary>How many usage events of that name were logged in this run.</summary>
+    public static int EventCount(string eventName) => state.Value.eventCounts.TryGetValue(eventName, out int count) ? count : 0;
+
+    // The texts depend on the name only, so every run shares them.
     static readonly Dictionary<string, (string What, string Line)> EventTexts = new(StringComparer.Ordinal);
 
     /// <summary>The "happy moment" prompt, with its flag (such as "joy") and delay in milliseconds.</summary>
