@@ -30,7 +30,7 @@ public sealed class SafetyLimiter
     /// <summary>A peak holds the gain at least this long and at most twice as long (longer than a period of E2).</summary>
     public const float HoldSeconds = 0.015f;
     /// <summary>How long the gain takes to come back to 1 once the hold is over, from any depth.</summary>
-    public const float ReleaseSeconds = 0.15f;
+    public const float ReleaseSeconds = 0.2f;
 
     /// <summary>A detected peak is taken as at most this (so the gain stays a normal number).</summary>
     const float MaxEnvelope = 1e9f;
