@@ -14,8 +14,12 @@ namespace GuitarSim.Engine.Tasks;
 /// </summary>
 public sealed class TimedTaskScheduler
 {
-    /// <summary>Slack when comparing a clock with a due time, in seconds: float steps must not miss a due frame.</summary>
-    const double DueSlack = 1e-9;
+    /// <summary>
+    /// Slack when comparing a clock with a due time, in seconds: only double rounding is forgiven. A
+    /// wait whose float seconds come out a float step beyond a frame's summed float steps (0.3 s after
+    /// three steps of 0.1 s) is over one frame later.
+    /// </summary>
+    internal const double DueSlack = 1e-9;
 
     readonly List<TaskRecord> records = new(64);
     readonly Stack<int> freeSlots = new(64);

@@ -17,5 +17,5 @@ public sealed class WaitForSeconds : YieldInstruction
         return true;
     }
 
-    public override bool keepWaiting => Time.timeAsDouble < until - 1e-9;
+    public override bool keepWaiting => Time.timeAsDouble < until - TimedTaskScheduler.DueSlack;
 }

@@ -17,5 +17,5 @@ public sealed class WaitForSecondsRealtime : YieldInstruction
         return true;
     }
 
-    public override bool keepWaiting => Time.unscaledTimeAsDouble < until - 1e-9;
+    public override bool keepWaiting => Time.unscaledTimeAsDouble < until - TimedTaskScheduler.DueSlack;
 }
