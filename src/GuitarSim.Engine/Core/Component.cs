@@ -17,7 +17,10 @@ public abstract class Component : EngineObject
     internal bool awoken;
     internal bool started;
     internal bool enabledCalled;
-    internal readonly List<Coroutine> coroutines = new();
+    /// <summary>Slot of this component's most recent running task (−1: none); the scheduler links the rest.</summary>
+    internal int firstTask = -1;
+    /// <summary>The scheduler that holds those tasks.</summary>
+    internal TimedTaskScheduler? taskScheduler;
 
     public GameObject gameObject { get; internal set; } = null!;
     public Transform transform => gameObject.transform;
@@ -67,12 +70,23 @@ public abstract class Component : EngineObject
     /// </summary>
     public Coroutine? StartCoroutine(IEnumerator routine) => Runtime.Current.Tasks.Start(this, routine);
 
+    /// <summary>
+    /// Starts an allocation-free timed task: <paramref name="step"/> runs at once and then each time the
+    /// wait it returned is over, with <paramref name="state"/> kept for it between steps. It stops with
+    /// this component like any other task. Returns the default handle (and logs) when the object is inactive.
+    /// </summary>
+    public TaskHandle StartTask(TaskStep step, TaskState state = default) => Runtime.Current.Tasks.Start(this, step, state);
+
+    /// <summary>Stops the task if that very task is still running; a stale handle stops nothing.</summary>
+    public bool StopTask(TaskHandle task) => task.Stop();
+
     public void StopCoroutine(Coroutine? task)
     {
-        if (task != null) Runtime.Current.Tasks.Stop(task);
+        if (task != null) task.Handle.Stop();
     }
 
-    public void StopAllCoroutines() => Runtime.Current.Tasks.StopAll(this);
+    /// <summary>Stops every task of this component, coroutines and step tasks alike.</summary>
+    public void StopAllCoroutines() => taskScheduler?.StopAll(this);
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of game time.</summary>
     public Coroutine? Invoke(Action action, float seconds) => StartCoroutine(InvokeLater(action, seconds));

@@ -1,23 +1,17 @@
-using System.Collections;
 using GuitarSim.Engine.Core;
 
 namespace GuitarSim.Engine.Tasks;
 
-/// <summary>A running timed task of a component; yield it from another task to wait for its end.</summary>
+/// <summary>
+/// A running iterator task of a component; yield it from another task to wait for its end. It
+/// wraps the task's <see cref="TaskHandle"/>, so it too never reports a newer task in its slot.
+/// </summary>
 public sealed class Coroutine : YieldInstruction
 {
-    internal readonly Stack<IEnumerator> frames = new();
-    internal YieldInstruction? waitingOn;
-    internal bool waitFrame;
-    internal int resumeFrame;
-
-    internal Coroutine(Component owner, IEnumerator routine)
-    {
-        Owner = owner;
-        frames.Push(routine);
-    }
+    internal Coroutine(Component owner) => Owner = owner;
 
     public Component Owner { get; }
-    public bool IsRunning { get; internal set; } = true;
+    public TaskHandle Handle { get; internal set; }
+    public bool IsRunning => Handle.IsRunning;
     public override bool keepWaiting => IsRunning;
 }

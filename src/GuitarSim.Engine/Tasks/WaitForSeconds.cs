@@ -11,5 +11,11 @@ public sealed class WaitForSeconds : YieldInstruction
     public WaitForSeconds(float seconds) => this.seconds = seconds;
 
     internal override void Begin() => until = Time.timeAsDouble + seconds;
-    public override bool keepWaiting => Time.timeAsDouble < until - 1e-9;
+    internal override bool TryGetWait(out Wait wait)
+    {
+        wait = Wait.Seconds(seconds);
+        return true;
+    }
+
+    public override bool keepWaiting => Time.timeAsDouble < until - TimedTaskScheduler.DueSlack;
 }

@@ -11,5 +11,11 @@ public sealed class WaitForSecondsRealtime : YieldInstruction
     public WaitForSecondsRealtime(float seconds) => this.seconds = seconds;
 
     internal override void Begin() => until = Time.unscaledTimeAsDouble + seconds;
-    public override bool keepWaiting => Time.unscaledTimeAsDouble < until - 1e-9;
+    internal override bool TryGetWait(out Wait wait)
+    {
+        wait = Wait.RealSeconds(seconds);
+        return true;
+    }
+
+    public override bool keepWaiting => Time.unscaledTimeAsDouble < until - TimedTaskScheduler.DueSlack;
 }

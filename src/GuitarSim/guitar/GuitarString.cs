@@ -7,6 +7,7 @@ using GuitarSim.Engine.Logging;
 using GuitarSim.Engine.Maths;
 using GuitarSim.Engine.Pooling;
 using GuitarSim.Engine.Rendering;
+using GuitarSim.Engine.Tasks;
 using GuitarSim.SoloMode;
 
 namespace GuitarSim.Guitar;
@@ -16,15 +17,14 @@ namespace GuitarSim.Guitar;
 /// (world units, x towards the body). A pluck bends it and starts a shake that flips it about its
 /// rest line while shrinking for at most 2.5 s; a pull bends it towards the finger with a buzz
 /// every frame; a suppress slides the string's mixer level down to about −75 dB after 0.1 s.
-/// The shake, buzz, damping delay and damping slide are this component's timed tasks; they run
-/// from its frame update so that starting one costs nothing, and <see cref="StopAllTasks"/> ends
-/// all of them at once.
+/// The shake, buzz, damping delay and damping slide are this component's timed tasks, each a step
+/// made once so that starting one allocates nothing; <see cref="StopAllTasks"/> ends all of them at once.
 /// </summary>
 public sealed class GuitarString : Component
 {
     /// <summary>Shake speed of every pluck and release: 2.5 % smaller per frame at 60 fps.</summary>
     const float ShakeSpeed = 1.5f;
-    const float DampingDelay = 0.1f;
+    const float DampingDelaySeconds = 0.1f;
     /// <summary>Level the damping slide aims at, and the level at which it stops, in dB.</summary>
     const float DampedTarget = -80f;
     const float DampedLevel = -75f;
@@ -69,23 +69,25 @@ public sealed class GuitarString : Component
     /// <summary>The screen's guitar model, whose spark template the string takes; set by the screen's builder.</summary>
     public GuitarModel? guitarModel;
 
-    // Task states. A task waiting "one frame" resumes in the first frame after the one it was
-    // started or last stepped in.
-    bool shakeRunning;
-    int shakeFrame;
-    float shakeElapsed;
-    float shakeSpeed;
-    bool buzzRunning;
-    int buzzFrame;
-    bool dampingDelayPending;
-    double dampingDelayUntil;
-    bool dampingSlideRunning;
-    int dampingSlideFrame;
+    readonly TaskStep shakeStep;
+    readonly TaskStep buzzStep;
+    readonly TaskStep dampingDelayStep;
+    readonly TaskStep dampingSlideStep;
+    TaskHandle dampingDelay;
+    TaskHandle dampingSlide;
     bool setUp;
 
     Action? cameraStartMoving;
     Action? cameraStopMoving;
     Action<Vector3, FretTouchResult>? playSuppressedString;
+
+    public GuitarString()
+    {
+        shakeStep = StringShake;
+        buzzStep = PullShake;
+        dampingDelayStep = DampingDelay;
+        dampingSlideStep = DampingSlide;
+    }
 
     /// <summary>String index 0 … 5; for those it also picks the string's mixer level.</summary>
     public int Id
@@ -108,8 +110,8 @@ public sealed class GuitarString : Component
     public LineRenderer? Line => line;
     public StringEffect? StringEffect => stringEffect;
     /// <summary>The pending damping delay and the running damping slide, for the tests of the suppress state.</summary>
-    public bool DampingDelayPending => dampingDelayPending;
-    public bool DampingSlideRunning => dampingSlideRunning;
+    public bool DampingDelayPending => dampingDelay.IsRunning;
+    public bool DampingSlideRunning => dampingSlide.IsRunning;
 
     protected override void Awake()
     {
@@ -198,21 +200,6 @@ public sealed class GuitarString : Component
         }
         var go = ObjectPool.Spawn(guitarModel.stringEffect, transform);
         stringEffect = go.GetComponent<StringEffect>();
-    }
-
-    protected override void Update()
-    {
-        if (!setUp) return;
-        int frame = Time.frameCount;
-        if (shakeRunning && frame > shakeFrame) ShakeStep(frame);
-        if (buzzRunning && frame > buzzFrame) BuzzStep(frame);
-        if (dampingDelayPending && Time.timeAsDouble >= dampingDelayUntil - 1e-9)
-        {
-            dampingDelayPending = false;
-            dampingSlideRunning = true;
-            dampingSlideFrame = frame;
-        }
-        if (dampingSlideRunning && frame > dampingSlideFrame) DampingSlideStep(frame);
     }
 
     // ---- points ----
@@ -312,8 +299,7 @@ public sealed class GuitarString : Component
             ResetString();
             StopAllTasks();
             pullActive = true;
-            buzzRunning = true;
-            BuzzStep(Time.frameCount);
+            StartTask(buzzStep);
         }
         yValue = alpha * touchPosition.X + beta;
         factorY = touchPosition.Y - yValue;
@@ -360,14 +346,10 @@ public sealed class GuitarString : Component
         lastTouchPosition = new Vector2(tx, ty);
     }
 
-    void BuzzStep(int frame)
+    /// <summary>The buzz while a pull is held: its first step runs at once, then one per frame.</summary>
+    Wait PullShake(ref TaskState state)
     {
-        buzzFrame = frame;
-        if (!pullActive)
-        {
-            buzzRunning = false;
-            return;
-        }
+        if (!pullActive) return Wait.Done;
         pullShakeDirection = -pullShakeDirection;
         int first = firstVisibleMovingPointIndex();
         tmpInt = lastVisibleMovingPointIndex();
@@ -378,33 +360,32 @@ public sealed class GuitarString : Component
             SetY(i, points[i].Y + pullShakeDirection * factorY);
             line?.SetPosition(i, points[i]);
         }
+        return Wait.NextFrame;
     }
 
     // ---- shake ----
 
-    void StartShake(float speed)
-    {
-        shakeRunning = true;
-        shakeElapsed = 0f;
-        shakeSpeed = speed;
-        shakeFrame = Time.frameCount;
-    }
+    void StartShake(float speed) => StartTask(shakeStep, new TaskState(speed));
 
-    void ShakeStep(int frame)
+    /// <summary>The shake: waits a frame, then mirrors and shrinks the bend each frame for at most 2.5 s (state: elapsed seconds, speed).</summary>
+    Wait StringShake(ref TaskState state)
     {
-        shakeFrame = frame;
+        if (state.Phase == 0)
+        {
+            state.Phase = 1;
+            return Wait.NextFrame;
+        }
         isShaking = true;
         float dt = Time.deltaTime;
-        shakeElapsed += dt;
-        if (shakeElapsed >= shakeLength || pullActive)
+        state.Value += dt;
+        if (state.Value >= shakeLength || pullActive)
         {
             isShaking = false;
-            shakeRunning = false;
             ResetString();
-            return;
+            return Wait.Done;
         }
         // Mirror each point's offset from rest and shrink it by (1 − dt × speed).
-        float mirror = 2f - dt * shakeSpeed;
+        float mirror = 2f - dt * state.Parameter;
         int first = firstVisibleMovingPointIndex();
         tmpInt = lastVisibleMovingPointIndex();
         for (int i = first; i < tmpInt; i++)
@@ -413,6 +394,7 @@ public sealed class GuitarString : Component
             SetY(i, y - (y - initPoints[i].Y) * mirror);
             line?.SetPosition(i, points[i]);
         }
+        return Wait.NextFrame;
     }
 
     /// <summary>Ends the shake, the buzz, the damping delay and the damping slide.</summary>
@@ -420,10 +402,7 @@ public sealed class GuitarString : Component
     {
         // A stopped shake leaves the string to whoever stopped it: it no longer counts as shaking.
         isShaking = false;
-        shakeRunning = false;
-        buzzRunning = false;
-        dampingDelayPending = false;
-        dampingSlideRunning = false;
+        StopAllCoroutines();
     }
 
     // ---- camera ----
@@ -465,29 +444,38 @@ public sealed class GuitarString : Component
 
     void RestartDamping()
     {
-        dampingDelayPending = false;
-        dampingSlideRunning = false;
+        dampingDelay.Stop();
+        dampingSlide.Stop();
         SetLevel(0f);
-        dampingDelayPending = true;
-        dampingDelayUntil = Time.timeAsDouble + DampingDelay;
+        dampingDelay = StartTask(dampingDelayStep);
     }
 
-    void DampingSlideStep(int frame)
+    /// <summary>The damping delay: 0.1 s of game time, then the damping slide.</summary>
+    Wait DampingDelay(ref TaskState state)
     {
-        dampingSlideFrame = frame;
+        if (state.Phase == 0)
+        {
+            state.Phase = 1;
+            return Wait.Seconds(DampingDelaySeconds);
+        }
+        dampingSlide = StartTask(dampingSlideStep);
+        return Wait.Done;
+    }
+
+    /// <summary>The damping slide: from the next frame, one smoothing step per frame until the level is at or below −75 dB.</summary>
+    Wait DampingSlide(ref TaskState state)
+    {
+        if (state.Phase == 0)
+        {
+            state.Phase = 1;
+            return Wait.NextFrame;
+        }
         // A level that cannot be read (the sound service has logged why) ends the slide: it
         // could never reach the damped level and would retry, and warn, every frame.
-        if (!ReadLevel())
-        {
-            dampingSlideRunning = false;
-            return;
-        }
-        if (outVolume > DampedLevel)
-        {
-            SetLevel(Smoothing.SmoothDamp(outVolume, DampedTarget, ref volumeVelocity, volumeSmoothTime,
-                float.PositiveInfinity, Time.deltaTime));
-        }
-        else dampingSlideRunning = false;
+        if (!ReadLevel() || outVolume <= DampedLevel) return Wait.Done;
+        SetLevel(Smoothing.SmoothDamp(outVolume, DampedTarget, ref volumeVelocity, volumeSmoothTime,
+            float.PositiveInfinity, Time.deltaTime));
+        return Wait.NextFrame;
     }
 
     void SetLevel(float decibels) => (audioManager ??= AudioManager.Instance).AudioMixerSetParameter(volumeParameter, decibels);

@@ -1,4 +1,5 @@
 using GuitarSim.Engine.Core;
+using GuitarSim.Engine.Logging;
 using GuitarSim.Engine.Rendering;
 
 namespace GuitarSim.Guitar;
@@ -14,20 +15,45 @@ public static class StringTextures
     /// <summary>Share of the line's width taken by the metal core; the rest is gap and shadow.</summary>
     public const float CoreShare = 0.5f;
     const int Height = 32;
+    const int PlainWidth = 4;
     const int WoundWidth = 128;
     /// <summary>Windings per texture repeat.</summary>
-    const int Windings = 40;
+    const int WoundWindings = 40;
 
     static readonly Color Steel = new(0.80f, 0.82f, 0.86f);
     static readonly Color Bronze = new(0.86f, 0.70f, 0.47f);
 
     /// <summary>A smooth steel string (the three treble strings).</summary>
-    public static Texture2D Plain() => Draw(4, Steel, wound: false, "String Plain");
+    public static Texture2D Plain() => Plain(PlainWidth);
+
+    /// <summary>A smooth steel string <paramref name="width"/> pixels long; it is even along the line, so any width looks the same.</summary>
+    public static Texture2D Plain(int width)
+    {
+        if (width < 1)
+        {
+            Log.Warning($"StringTextures: a plain string needs a width of at least 1 (got {width}); using {PlainWidth}");
+            width = PlainWidth;
+        }
+        return Draw(width, Steel, windings: 0, "String Plain");
+    }
 
     /// <summary>A wound bronze string with slanted windings (the three bass strings).</summary>
-    public static Texture2D Wound() => Draw(WoundWidth, Bronze, wound: true, "String Wound");
+    public static Texture2D Wound() => Wound(WoundWindings, WoundWidth);
 
-    static Texture2D Draw(int width, Color metal, bool wound, string name)
+    /// <summary>A wound string with <paramref name="windings"/> windings across <paramref name="width"/> pixels, so that they tile along the line.</summary>
+    public static Texture2D Wound(int windings, int width)
+    {
+        if (width < 1 || windings < 1)
+        {
+            Log.Warning($"StringTextures: a wound string needs a width and windings of at least 1 (got {width}, {windings}); using {WoundWidth} and {WoundWindings}");
+            width = WoundWidth;
+            windings = WoundWindings;
+        }
+        return Draw(width, Bronze, windings, "String Wound");
+    }
+
+    /// <param name="windings">Windings across the width; 0 for a plain string.</param>
+    static Texture2D Draw(int width, Color metal, int windings, string name)
     {
         var tex = new Texture2D(width, Height, name) { wrapMode = TextureWrapMode.Repeat, filterMode = FilterMode.Bilinear };
         // Rows from the top: a transparent margin, the core, then the shadow below it.
@@ -43,7 +69,7 @@ public static class StringTextures
                 {
                     float across = (y - coreTop + 0.5f) / coreRows; // 0 top edge … 1 bottom edge
                     c = Shade(metal, across);
-                    if (wound) c = Winding(c, x, across, width);
+                    if (windings > 0) c = Winding(c, x, across, width / (float)windings);
                 }
                 else if (y >= shadowTop)
                 {
@@ -75,9 +101,8 @@ public static class StringTextures
     }
 
     /// <summary>Darkens the grooves between the windings, which slant across the wire.</summary>
-    static Color Winding(Color c, int x, float across, int width)
+    static Color Winding(Color c, int x, float across, float period)
     {
-        float period = width / (float)Windings;
         float phase = ((x + across * period * 0.8f) % period) / period;
         float groove = MathF.Pow(MathF.Abs(MathF.Sin(phase * MathF.PI)), 0.6f);
         float k = 0.45f + 0.55f * groove;

@@ -2,12 +2,14 @@ using GuitarSim.Engine.Animation;
 using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Pooling;
 using GuitarSim.Engine.Rendering;
+using GuitarSim.Engine.Tasks;
 
 namespace GuitarSim.Guitar;
 
 /// <summary>
 /// A short orange message shown in front of the view: it plays its pop-in clip and fades by 0.01 of opacity
 /// per frame and goes back to its pool when it is fully transparent, 100 frames after it was shown.
+/// The fade is a timed task whose step is made once, so showing a pooled message allocates nothing.
 /// </summary>
 public sealed class UIMessage : Component
 {
@@ -19,8 +21,9 @@ public sealed class UIMessage : Component
     TextMesh? text;
     Animation? messageAnimation;
     Color color = new(0.96f, 0.58f, 0.12f, 1f);
-    bool fading;
-    int fadeFrame;
+    readonly TaskStep fadeStep;
+
+    public UIMessage() => fadeStep = Fade;
 
     public Color TextColor => color;
     public string Text => text?.text ?? "";
@@ -50,11 +53,11 @@ public sealed class UIMessage : Component
     protected override void OnEnable()
     {
         PlayAnimation();
-        fading = true;
-        fadeFrame = Time.frameCount;
+        StopAllCoroutines();
+        StartTask(fadeStep);
     }
 
-    protected override void OnDisable() => fading = false;
+    protected override void OnDisable() => StopAllCoroutines();
 
     void PlayAnimation()
     {
@@ -63,19 +66,22 @@ public sealed class UIMessage : Component
         messageAnimation.Play();
     }
 
-    protected override void Update()
+    /// <summary>Waits a frame, then takes 0.01 off the opacity each frame; at 0 the message goes back to its pool.</summary>
+    Wait Fade(ref TaskState state)
     {
-        int frame = Time.frameCount;
-        if (!fading || frame <= fadeFrame) return;
-        fadeFrame = frame;
+        if (state.Phase == 0)
+        {
+            state.Phase = 1;
+            return Wait.NextFrame;
+        }
         if (color.a > 0f)
         {
             color = color.WithAlpha(color.a - FadePerFrame);
             ApplyColor();
-            return;
+            return Wait.NextFrame;
         }
-        fading = false;
         ObjectPool.Recycle(gameObject);
+        return Wait.Done;
     }
 
     void ApplyColor()

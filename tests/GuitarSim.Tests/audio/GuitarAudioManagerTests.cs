@@ -131,6 +131,47 @@ public sealed class GuitarAudioManagerTests : IDisposable
         Assert.True(source.isPlaying);
     }
 
+    // The volume of the muted voice right after Mute and after each frame that follows; the fade
+    // ends in the frame after the one that reached silence.
+    [Theory]
+    [InlineData(0.25f, new[] { 1f, 0.75f, 0.5f, 0.25f, 0f, 0f })]
+    [InlineData(0.5f, new[] { 1f, 0.5f, 0f, 0f })]
+    [InlineData(0.4f, new[] { 1f, 0.6f, 0.2f, 0f, 0f })]
+    public void AFadeLowersTheVolumeByItsSpeedOncePerFrameFromTheNextFrame(float speed, float[] volumes)
+    {
+        voices.Play(new FretTouchResult(0, 3));
+        var source = Voice(AudioSourceNames.String01);
+        var fader = voices.stringCoroutineArray[0 + 6 * 1];
+
+        fader.Mute(speed);
+        var seen = new List<float> { source.volume };
+        for (int f = 1; f < volumes.Length; f++)
+        {
+            Assert.True(fader.IsFading, $"the fade ended before frame {f}");
+            rig.Host.Step();
+            seen.Add(source.volume);
+        }
+        Assert.Equal(volumes, seen, (a, b) => MathF.Abs(a - b) < 1e-6f);
+        Assert.False(fader.IsFading);
+    }
+
+    [Fact]
+    public void ANewFadeReplacesTheOneStillRunningOnItsVoice()
+    {
+        voices.Play(new FretTouchResult(0, 3));
+        var source = Voice(AudioSourceNames.String01);
+        var fader = voices.stringCoroutineArray[0 + 6 * 1];
+
+        fader.Mute(0.25f);
+        rig.Host.Step();
+        Assert.Equal(0.75f, source.volume);
+        fader.Mute(0.5f);
+        rig.Host.Step();
+        Assert.Equal(0.25f, source.volume);
+        rig.Host.Step();
+        Assert.Equal(0f, source.volume);
+    }
+
     static float AudioKitSteps(float[] x)
     {
         float m = 0;
