@@ -14,10 +14,19 @@ public sealed class HostOptions
     public string? DataDirectory { get; private set; }
     public List<ScreenshotRequest> Screenshots { get; } = new();
     public string? InputScriptPath { get; private set; }
-    public bool VSync { get; private set; }
+    bool? vsync;
+
+    /// <summary>
+    /// Whether each swap waits for the display's refresh: yes unless <c>--no-vsync</c>; a run on
+    /// fixed steps draws as fast as it can unless <c>--vsync</c> asks otherwise.
+    /// </summary>
+    public bool VSync => vsync ?? FixedDelta == null;
 
     /// <summary>Every frame advances the clock by this many seconds instead of the real elapsed time.</summary>
     public float? FixedDelta { get; private set; }
+
+    /// <summary>Log the frames drawn and engine steps per second once a second.</summary>
+    public bool LogFrameRate { get; private set; }
 
     /// <summary>A scene to open instead of the application's first screen.</summary>
     public string? Scene { get; private set; }
@@ -39,8 +48,12 @@ public sealed class HostOptions
           --scene NAME                 open the scene NAME instead of the first screen
           --size WxH                   first window size in pixels (default 1280x720)
           --resize-at N WxH            resize the window at frame N (repeatable)
-          --fixed-delta SECONDS        advance the clock by a fixed step each frame
-          --vsync                      wait for the display's refresh
+          --fixed-delta SECONDS        one engine step of SECONDS per drawn frame, drawn at once
+          --vsync                      swaps wait for the display's refresh (the default, except
+                                       with --fixed-delta)
+          --no-vsync                   swaps do not wait (frames are still drawn at most once
+                                       per refresh, except with --fixed-delta)
+          --log-frame-rate             log frames drawn and engine steps per second, each second
           --help                       show this text
         """ + "\n" + GuitarSim.Desktop.Audio.DesktopAudioOptions.Usage;
 
@@ -103,7 +116,13 @@ public sealed class HostOptions
                     else Log.Warning($"--fixed-delta needs seconds between 0 and 1, not '{d}'; ignored");
                     break;
                 case "--vsync":
-                    o.VSync = true;
+                    o.vsync = true;
+                    break;
+                case "--no-vsync":
+                    o.vsync = false;
+                    break;
+                case "--log-frame-rate":
+                    o.LogFrameRate = true;
                     break;
                 case "--help":
                 case "-h":
