@@ -77,7 +77,7 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
     /// <summary>The font file shipped beside the program.</summary>
     public static string FontPath => Path.Combine(AppContext.BaseDirectory, "Content", "Fonts", "DejaVuSans.ttf");
 
-    /// <summary>Frames drawn so far.</summary>
+    /// <summary>The frame being made or just drawn (see <see cref="RunScript"/>).</summary>
     public int Frame => frame;
 
     readonly GuitarSim.Desktop.Devices.GamePadRumble rumble = new();
@@ -122,7 +122,11 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         double now = Now;
         bool fixedSteps = options.FixedDelta != null;
         drawing = fixedSteps || pacer.DrawDue(now);
-        if (drawing) pacer.FrameBegun(now);
+        if (drawing)
+        {
+            frame++;
+            pacer.FrameBegun(now);
+        }
         PollKeyboard();
         var change = input.Poll(IsActive, Height);
         if (drawing || pacer.InputStepDue(now, change)) Step(now);
@@ -135,7 +139,7 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
 
     void Step(double now)
     {
-        script.BeforeStep(frame + 1, this);
+        script.BeforeStep(frame, this);
         Screen.SetSize(Width, Height);
         Screen.fullScreen = graphics.IsFullScreen;
         float dt = options.FixedDelta ?? MathF.Min((float)pacer.SinceLastStep(now), MaxDelta);
@@ -153,7 +157,6 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
 
     protected override void Draw(GameTime gameTime)
     {
-        frame++;
         script.BeforeDraw(frame, this);
         renderer.Draw(runtime);
         script.AfterDraw(frame, this);

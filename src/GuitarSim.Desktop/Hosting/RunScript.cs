@@ -5,10 +5,12 @@ namespace GuitarSim.Desktop.Hosting;
 /// <summary>
 /// What a driven run does at given frames: scripted touches and window resizes before a frame's
 /// step, screenshots after its draw, the end of the run after a number of frames, and the draw
-/// path's allocation count. Frames are numbered from 1 and counted by draws: frame N is the one
-/// whose draw is the Nth. The host calls <see cref="BeforeStep"/> before every engine step (more
-/// than one may fall in a frame), <see cref="BeforeDraw"/> and <see cref="AfterDraw"/> around
-/// each draw.
+/// path's allocation count. Frames are numbered from 1: frame N begins with the engine's Nth frame
+/// step, and its draw follows (MonoGame runs the first frame's step before its window loop starts,
+/// without a draw, so on fixed steps frame N is drawn after exactly N steps). The host calls
+/// <see cref="BeforeStep"/> before every engine step (in real time a press may add steps between
+/// two frames; they count for the frame already begun), <see cref="BeforeDraw"/> and
+/// <see cref="AfterDraw"/> around each draw.
 /// </summary>
 public sealed class RunScript
 {
