@@ -9,7 +9,7 @@ public sealed class HostOptions
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
-    /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
+    /// <summary>Quit once this frame is drawn (frames as <see cref="RunScript"/> counts them); 0 runs until the window closes.</summary>
     public int QuitAfterFrames { get; private set; }
     public string? DataDirectory { get; private set; }
     public List<ScreenshotRequest> Screenshots { get; } = new();
@@ -40,14 +40,14 @@ public sealed class HostOptions
 
     public const string Usage = """
         GuitarSim [options]
-          --quit-after-frames N        quit after N frames
+          --quit-after-frames N        quit after frame N is drawn
           --data-dir DIR               keep the settings store in DIR
           --screenshot FILE.png        write a PNG of the window ...
           --screenshot-frame N         ... after drawing frame N (pairs repeat in order)
           --input-script FILE          play scripted touches (see InputScript)
           --scene NAME                 open the scene NAME instead of the first screen
           --size WxH                   first window size in pixels (default 1280x720)
-          --resize-at N WxH            resize the window at frame N (repeatable)
+          --resize-at N WxH            resize the window before frame N (repeatable)
           --fixed-delta SECONDS        one engine step of SECONDS per drawn frame, drawn at once
           --vsync                      swaps wait for the display's refresh (the default, except
                                        with --fixed-delta)
