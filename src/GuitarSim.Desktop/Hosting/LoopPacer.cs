@@ -24,6 +24,7 @@ public sealed class LoopPacer
     double nextDraw;
     double lastStep = double.NegativeInfinity;
     double frameBegin;
+    bool movePending;
 
     /// <param name="refreshHz">The display's refresh rate; 0 or less where it is unknown.</param>
     public LoopPacer(double refreshHz)
@@ -43,16 +44,23 @@ public sealed class LoopPacer
     /// <summary>True when the window should draw a frame now.</summary>
     public bool DrawDue(double now) => now >= nextDraw;
 
-    /// <summary>Whether new input seen at <paramref name="now"/> steps the engine before the next frame.</summary>
-    public bool InputStepDue(double now, InputChange change) => change switch
+    /// <summary>
+    /// Whether the engine steps now, before the next frame, for the input of this poll: at once for
+    /// a press; for moves (of this poll or held back from earlier ones) once the gap has passed.
+    /// </summary>
+    public bool InputStepDue(double now, InputChange change)
     {
-        InputChange.Pressed => true,
-        InputChange.Moved => now - lastStep >= MoveStepGap,
-        _ => false,
-    };
+        if (change == InputChange.Pressed) return true;
+        if (change == InputChange.Moved) movePending = true;
+        return movePending && now - lastStep >= MoveStepGap;
+    }
 
-    /// <summary>Records an engine step.</summary>
-    public void Stepped(double now) => lastStep = now;
+    /// <summary>Records an engine step: the input handed over so far is in it.</summary>
+    public void Stepped(double now)
+    {
+        lastStep = now;
+        movePending = false;
+    }
 
     /// <summary>
     /// Records the start of a drawn frame (its step, then its draw). Frames keep to a grid one

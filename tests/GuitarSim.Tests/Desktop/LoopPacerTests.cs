@@ -88,4 +88,17 @@ public sealed class LoopPacerTests
         pacer.Stepped(1.0);
         Assert.Equal(steps, pacer.InputStepDue(1.0 + sinceStep, change));
     }
+
+    [Fact]
+    public void A_move_held_back_is_stepped_once_the_gap_has_passed_without_waiting_for_more_input()
+    {
+        var pacer = new LoopPacer(60);
+        pacer.FrameBegun(0);
+        pacer.Stepped(0);
+        Assert.False(pacer.InputStepDue(0.001, InputChange.Moved));
+        Assert.False(pacer.InputStepDue(0.002, InputChange.None));
+        Assert.True(pacer.InputStepDue(LoopPacer.MoveStepGap, InputChange.None));
+        pacer.Stepped(LoopPacer.MoveStepGap);
+        Assert.False(pacer.InputStepDue(1.0, InputChange.None));
+    }
 }
