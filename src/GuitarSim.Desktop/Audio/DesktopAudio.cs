@@ -29,7 +29,7 @@ public sealed class DesktopAudio : IDisposable
     /// <summary>Sets OpenAL's device settings; call before MonoGame or anything else opens audio.</summary>
     public static void Prepare(DesktopAudioOptions options)
     {
-        if (!options.NoAudio) OpenAlConfig.Prepare(options.PeriodFrames, options.Periods);
+        if (!options.NoAudio && !options.FixedSteps) OpenAlConfig.Prepare(options.PeriodFrames, options.Periods);
     }
 
     /// <summary>Installs the sound output into <paramref name="runtime"/>.</summary>
@@ -37,11 +37,22 @@ public sealed class DesktopAudio : IDisposable
     {
         Prepare(options);
         OpenAlOutput? device = null;
-        string reason = "started with --no-audio";
-        if (!options.NoAudio) device = OpenAlOutput.TryOpen(options.PeriodFrames, out reason);
-        IAudioOutput output = device ?? (IAudioOutput)new NullAudioOutput(RealSeconds, reason);
+        IAudioOutput output;
+        if (options.FixedSteps)
+        {
+            Log.Info("Sound follows the engine's steps (no device)");
+            output = new HeadlessAudioOutput(followFrames: true);
+        }
+        else
+        {
+            string reason = "started with --no-audio";
+            if (!options.NoAudio) device = OpenAlOutput.TryOpen(options.PeriodFrames, out reason);
+            output = device ?? (IAudioOutput)new NullAudioOutput(RealSeconds, reason);
+        }
         var system = AudioSystem.Install(runtime, output);
-        var recorder = options.RecordPath != null ? SessionRecorder.Open(options.RecordPath) : null;
+        // On fixed steps the mix runs on the main thread, ahead of real time: the recording waits for
+        // its writer rather than lose a block, so every run writes the same file.
+        var recorder = options.RecordPath != null ? SessionRecorder.Open(options.RecordPath, lossless: options.FixedSteps) : null;
         if (recorder != null) system.Renderer.Tap = recorder;
         if (options.LogPlay)
             system.PlayStarted += _ => Console.Out.WriteLine($"PLAY t_ns={Stopwatch.GetTimestamp()}");

@@ -14,6 +14,12 @@ public sealed class DesktopAudioOptions
     public string? RecordPath { get; private set; }
     public bool LogPlay { get; private set; }
     public bool NoAudio { get; private set; }
+
+    /// <summary>
+    /// No device: each engine step renders exactly its own time of sound (48000 × dt frames, the
+    /// fractions carried), so a run on fixed steps records the same sound every time.
+    /// </summary>
+    public bool FixedSteps { get; private set; }
     public bool SelfTest { get; private set; }
     /// <summary>The self-test plays one unbroken tone instead of short ones (a dropout splits it).</summary>
     public bool SelfTestContinuous { get; private set; }
@@ -24,6 +30,8 @@ public sealed class DesktopAudioOptions
     public const string Usage = """
           --record FILE.wav            also write everything played to FILE.wav
           --no-audio                   run without sound
+          --audio-fixed-steps          no device: the sound follows the engine's steps (with
+                                       --fixed-delta and --record, the same WAV on every run)
           --log-play                   print PLAY t_ns=... at each play (or GUITARSIM_LOG_PLAY=1)
           --audio-period FRAMES        OpenAL mixing period (default 128)
           --audio-periods N            OpenAL periods in the device buffer (default 5)
@@ -36,6 +44,7 @@ public sealed class DesktopAudioOptions
     {
         ["--record"] = true,
         ["--no-audio"] = false,
+        ["--audio-fixed-steps"] = false,
         ["--log-play"] = false,
         ["--audio-period"] = true,
         ["--audio-periods"] = true,
@@ -59,6 +68,9 @@ public sealed class DesktopAudioOptions
                     break;
                 case "--no-audio":
                     o.NoAudio = true;
+                    break;
+                case "--audio-fixed-steps":
+                    o.FixedSteps = true;
                     break;
                 case "--log-play":
                     o.LogPlay = true;

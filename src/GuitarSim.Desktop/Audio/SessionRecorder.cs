@@ -8,6 +8,8 @@ namespace GuitarSim.Desktop.Audio;
 /// <summary>
 /// Writes everything the mixer renders into a 16-bit stereo WAV file. The mixer's thread only copies
 /// into a ring; a writer thread of its own encodes and writes, so the disk never holds up the sound.
+/// A lossless recorder (for a mix rendered on the main thread, not a device's) waits for room in
+/// the ring instead of dropping a block.
 /// </summary>
 internal sealed class SessionRecorder : IAudioTap, IDisposable
 {
@@ -17,25 +19,27 @@ internal sealed class SessionRecorder : IAudioTap, IDisposable
     readonly Thread writer;
     readonly AutoResetEvent wake = new(false);
     readonly string path;
+    readonly bool lossless;
     long written; // floats handed over by the mixer; written by the mixer thread
     long read; // floats taken by the writer; written by the writer thread
     long dropped;
     long dataBytes;
     long headerBytes = -1;
-    bool failed;
+    volatile bool failed;
     volatile bool stopping;
 
-    SessionRecorder(string path, FileStream file)
+    SessionRecorder(string path, FileStream file, bool lossless)
     {
         this.path = path;
         this.file = file;
+        this.lossless = lossless;
         file.Write(WavWriter.Header(2, AudioSettings.outputSampleRate, isFloat: false, 0));
         writer = new Thread(WriteLoop) { Name = "Session recorder", IsBackground = true };
         writer.Start();
     }
 
     /// <summary>Opens <paramref name="path"/> for writing; none (logged) when it cannot be created.</summary>
-    public static SessionRecorder? Open(string path)
+    public static SessionRecorder? Open(string path, bool lossless = false)
     {
         try
         {
@@ -44,7 +48,7 @@ internal sealed class SessionRecorder : IAudioTap, IDisposable
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var stream = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read);
             Log.Info($"Recording the sound output to {full}");
-            return new SessionRecorder(full, stream);
+            return new SessionRecorder(full, stream, lossless);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -58,6 +62,12 @@ internal sealed class SessionRecorder : IAudioTap, IDisposable
         long w = written;
         long free = RingFloats - (w - Volatile.Read(ref read));
         int n = interleaved.Length;
+        while (lossless && n > free && n <= RingFloats && !failed && !stopping)
+        {
+            wake.Set();
+            Thread.Sleep(1);
+            free = RingFloats - (w - Volatile.Read(ref read));
+        }
         if (n > free)
         {
             Interlocked.Add(ref dropped, n);

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
 using FontStashSharp;
 using GuitarSim.Core;
 using GuitarSim.Desktop.Diagnostics;
@@ -17,18 +19,27 @@ using Microsoft.Xna.Framework.Input;
 namespace GuitarSim.Desktop.Hosting;
 
 /// <summary>
-/// The desktop window. Its loop runs free (no fixed step) so a touch reaches the engine on the next
-/// frame; each frame polls input, steps the engine with the elapsed time and draws.
+/// The desktop window. In real time it draws at most once per display refresh (see
+/// <see cref="LoopPacer"/>): each drawn frame is one engine step with the real elapsed time, and
+/// between frames the loop polls input about once a millisecond, stepping the engine at once on a
+/// press, a release or a key change, and resting the thread otherwise. With a fixed step
+/// (<c>--fixed-delta</c>) every pass is one step and one draw, as fast as they go, so a driven run
+/// is the same on every machine. What a driven run does at given frames is its <see cref="RunScript"/>.
 /// </summary>
-public sealed class GuitarSimGame : Game
+public sealed class GuitarSimGame : Game, IScriptedWindow
 {
     /// <summary>Longest step handed to the engine, so a stall (window drag, debugger) is not one huge frame.</summary>
     const float MaxDelta = 1f / 3f;
 
+    /// <summary>On fixed steps, a frame quicker than this is followed by a millisecond's rest, so the loop does not spin a core.</summary>
+    static readonly TimeSpan FixedStepIdle = TimeSpan.FromMilliseconds(2);
+
     readonly HostOptions options;
     readonly GraphicsDeviceManager graphics;
-    readonly FramePacer pacer = new();
-    readonly InputScript script;
+    readonly RunScript script;
+    readonly LoopStatistics statistics;
+    readonly long clockStart = Stopwatch.GetTimestamp();
+    LoopPacer pacer = new(0);
     ITouchSink touches = null!;
     DesktopInput input = null!;
     SceneRenderer renderer = null!;
@@ -36,19 +47,12 @@ public sealed class GuitarSimGame : Game
     Runtime runtime = null!;
     GuitarSim.Desktop.Audio.DesktopAudio? audio;
     IPreferenceStore preferences = null!;
+    PosixSignalRegistration? terminate, interrupt;
+    volatile bool quitSignalled;
     int frame;
     bool applyingSize;
+    bool drawing;
     KeyboardState previousKeys;
-    long drawAllocated;
-    int drawFramesMeasured;
-    int warmFrom;
-    (int w, int h) lastSize;
-
-    /// <summary>
-    /// Frames after the start or a resize before the draw path's allocations are counted: first
-    /// uploads, glyphs at a new size and grown buffers are expected then.
-    /// </summary>
-    const int WarmUpFrames = 5;
 
     public GuitarSimGame(HostOptions options)
     {
@@ -66,13 +70,14 @@ public sealed class GuitarSimGame : Game
         Window.Title = "GuitarSim";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
-        script = options.InputScriptPath == null ? InputScript.Empty : InputScript.Load(options.InputScriptPath);
+        script = RunScript.From(options);
+        statistics = new LoopStatistics(options.LogFrameRate);
     }
 
     /// <summary>The font file shipped beside the program.</summary>
     public static string FontPath => Path.Combine(AppContext.BaseDirectory, "Content", "Fonts", "DejaVuSans.ttf");
 
-    /// <summary>Frames drawn so far.</summary>
+    /// <summary>The frame being made or just drawn (see <see cref="RunScript"/>).</summary>
     public int Frame => frame;
 
     readonly GuitarSim.Desktop.Devices.GamePadRumble rumble = new();
@@ -97,59 +102,100 @@ public sealed class GuitarSimGame : Game
         AudioPressTestScene.Register();
         if (options.Scene == null) GuitarSimApp.Start(runtime);
         else runtime.LoadSceneNow(options.Scene);
+        double refresh = DisplayRefresh.Of(Window.Handle);
+        pacer = new LoopPacer(refresh);
+        ListenForQuitSignals();
         Log.Info($"Window {Width}x{Height}, data in {dataDir}");
+        Log.Info(options.FixedDelta is { } dt
+            ? $"Frames on fixed steps of {dt} s, drawn as fast as they go (vsync {(options.VSync ? "on" : "off")})"
+            : $"Drawing at most {pacer.RefreshHz:0.##} frames per second ({(refresh > 0 ? "the display's refresh" : "refresh unknown")}), vsync {(options.VSync ? "on" : "off")}");
     }
 
-    int Width => GraphicsDevice.PresentationParameters.BackBufferWidth;
-    int Height => GraphicsDevice.PresentationParameters.BackBufferHeight;
+    public int Width => GraphicsDevice.PresentationParameters.BackBufferWidth;
+    public int Height => GraphicsDevice.PresentationParameters.BackBufferHeight;
+
+    ITouchSink IScriptedWindow.Touches => touches;
+
+    double Now => Stopwatch.GetElapsedTime(clockStart).TotalSeconds;
 
     protected override void Update(GameTime gameTime)
     {
-        pacer.BeginFrame();
-        frame++;
-        foreach (var r in options.Resizes)
-            if (r.Frame == frame) ResizeWindow(r.Width, r.Height);
+        double now = Now;
+        bool fixedSteps = options.FixedDelta != null;
+        drawing = fixedSteps || pacer.DrawDue(now);
+        if (drawing)
+        {
+            frame++;
+            pacer.FrameBegun(now);
+        }
+        PollKeyboard();
+        var change = input.Poll(IsActive, Height);
+        if (drawing || pacer.InputStepDue(now, change)) Step(now);
+        if (Application.IsQuitRequested || quitSignalled) Exit();
+        base.Update(gameTime);
+        if (drawing) return;
+        SuppressDraw();
+        Rest(pacer.WakeAt(now) - Now);
+    }
+
+    void Step(double now)
+    {
+        script.BeforeStep(frame, this);
         Screen.SetSize(Width, Height);
         Screen.fullScreen = graphics.IsFullScreen;
-        PollKeyboard();
-        input.Poll(IsActive, Height);
-        script.PlayUntil(frame, PlayScripted);
-
-        float dt = options.FixedDelta ?? MathF.Min((float)gameTime.ElapsedGameTime.TotalSeconds, MaxDelta);
+        float dt = options.FixedDelta ?? MathF.Min((float)pacer.SinceLastStep(now), MaxDelta);
+        pacer.Stepped(now);
+        statistics.Stepped(now);
         runtime.Step(dt);
         rumble.Update();
-        if (Application.IsQuitRequested) Exit();
-        base.Update(gameTime);
+    }
+
+    // Thread.Sleep rests whole milliseconds (a little over on Linux); a shorter wait is not worth a sleep.
+    static void Rest(double seconds)
+    {
+        if (seconds >= 0.0005) Thread.Sleep(1);
     }
 
     protected override void Draw(GameTime gameTime)
     {
-        if (lastSize != (Width, Height))
-        {
-            lastSize = (Width, Height);
-            warmFrom = frame;
-        }
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        script.BeforeDraw(frame, this);
         renderer.Draw(runtime);
-        if (frame > warmFrom + WarmUpFrames)
-        {
-            drawAllocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            drawFramesMeasured++;
-        }
+        script.AfterDraw(frame, this);
         base.Draw(gameTime);
-        foreach (var shot in options.Screenshots)
-            if (shot.Frame == frame) WriteScreenshot(shot.File);
-        if (options.QuitAfterFrames > 0 && frame >= options.QuitAfterFrames)
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        double now = Now;
+        statistics.Drawn(now);
+        if (options.FixedDelta != null && !options.VSync && now - pacer.FrameStart < FixedStepIdle.TotalSeconds) Thread.Sleep(1);
+    }
+
+    void IScriptedWindow.Quit() => Exit();
+
+    // SIGTERM or Ctrl+C ends the run as closing the window does: settings saved, totals logged.
+    // A second signal while that is under way ends the process at once.
+    void ListenForQuitSignals()
+    {
+        void Handle(PosixSignalContext context)
         {
-            Log.Info($"Quitting after {frame} frames");
-            Log.Info($"Draw path allocated {drawAllocated} bytes over {drawFramesMeasured} frames");
-            Exit();
+            context.Cancel = !quitSignalled;
+            quitSignalled = true;
         }
-        if (!options.VSync) pacer.EndFrame();
+        try
+        {
+            terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Handle);
+            interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Handle);
+        }
+        catch (PlatformNotSupportedException)
+        {
+        }
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        statistics.LogTotals(Now);
         try
         {
             preferences?.Flush();
@@ -180,27 +226,13 @@ public sealed class GuitarSimGame : Game
     {
         if (disposing)
         {
+            terminate?.Dispose();
+            interrupt?.Dispose();
             renderer?.Dispose();
             audio?.Dispose();
             audio = null;
         }
         base.Dispose(disposing);
-    }
-
-    void PlayScripted(InputScriptEvent e)
-    {
-        var at = e.Position;
-        if (e.InWorld)
-        {
-            var screen = touches.WorldToScreen(at);
-            if (screen == null)
-            {
-                Log.Warning($"Scripted touch {e.TouchId} at world ({at.X}, {at.Y}) needs a main camera; skipped");
-                return;
-            }
-            at = screen.Value;
-        }
-        touches.Touch(e.TouchId, e.Action, at);
     }
 
     void PollKeyboard()
@@ -216,7 +248,7 @@ public sealed class GuitarSimGame : Game
         graphics.ApplyChanges();
     }
 
-    void ResizeWindow(int width, int height)
+    public void Resize(int width, int height)
     {
         Log.Info($"Resizing the window to {width}x{height}");
         applyingSize = true;
@@ -239,7 +271,7 @@ public sealed class GuitarSimGame : Game
         applyingSize = false;
     }
 
-    void WriteScreenshot(string path)
+    public void WriteScreenshot(string path)
     {
         int w = Width, h = Height;
         var pixels = new byte[w * h * 4];

@@ -9,15 +9,24 @@ public sealed class HostOptions
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
 
-    /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
+    /// <summary>Quit once this frame is drawn (frames as <see cref="RunScript"/> counts them); 0 runs until the window closes.</summary>
     public int QuitAfterFrames { get; private set; }
     public string? DataDirectory { get; private set; }
     public List<ScreenshotRequest> Screenshots { get; } = new();
     public string? InputScriptPath { get; private set; }
-    public bool VSync { get; private set; }
+    bool? vsync;
+
+    /// <summary>
+    /// Whether each swap waits for the display's refresh: yes unless <c>--no-vsync</c>; a run on
+    /// fixed steps draws as fast as it can unless <c>--vsync</c> asks otherwise.
+    /// </summary>
+    public bool VSync => vsync ?? FixedDelta == null;
 
     /// <summary>Every frame advances the clock by this many seconds instead of the real elapsed time.</summary>
     public float? FixedDelta { get; private set; }
+
+    /// <summary>Log the frames drawn and engine steps per second once a second.</summary>
+    public bool LogFrameRate { get; private set; }
 
     /// <summary>A scene to open instead of the application's first screen.</summary>
     public string? Scene { get; private set; }
@@ -31,16 +40,20 @@ public sealed class HostOptions
 
     public const string Usage = """
         GuitarSim [options]
-          --quit-after-frames N        quit after N frames
+          --quit-after-frames N        quit after frame N is drawn
           --data-dir DIR               keep the settings store in DIR
           --screenshot FILE.png        write a PNG of the window ...
           --screenshot-frame N         ... after drawing frame N (pairs repeat in order)
           --input-script FILE          play scripted touches (see InputScript)
           --scene NAME                 open the scene NAME instead of the first screen
           --size WxH                   first window size in pixels (default 1280x720)
-          --resize-at N WxH            resize the window at frame N (repeatable)
-          --fixed-delta SECONDS        advance the clock by a fixed step each frame
-          --vsync                      wait for the display's refresh
+          --resize-at N WxH            resize the window before frame N (repeatable)
+          --fixed-delta SECONDS        one engine step of SECONDS per drawn frame, drawn at once
+          --vsync                      swaps wait for the display's refresh (the default, except
+                                       with --fixed-delta)
+          --no-vsync                   swaps do not wait (frames are still drawn at most once
+                                       per refresh, except with --fixed-delta)
+          --log-frame-rate             log frames drawn and engine steps per second, each second
           --help                       show this text
         """ + "\n" + GuitarSim.Desktop.Audio.DesktopAudioOptions.Usage;
 
@@ -103,7 +116,13 @@ public sealed class HostOptions
                     else Log.Warning($"--fixed-delta needs seconds between 0 and 1, not '{d}'; ignored");
                     break;
                 case "--vsync":
-                    o.VSync = true;
+                    o.vsync = true;
+                    break;
+                case "--no-vsync":
+                    o.vsync = false;
+                    break;
+                case "--log-frame-rate":
+                    o.LogFrameRate = true;
                     break;
                 case "--help":
                 case "-h":

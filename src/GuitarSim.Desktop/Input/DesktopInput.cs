@@ -20,6 +20,7 @@ public sealed class DesktopInput
     Keys[] pressedBuffer = new Keys[16];
     bool mouseDown;
     Vector2 lastMouse;
+    InputChange change;
 
     public DesktopInput(TouchInput touches, KeyboardInput keyboard)
     {
@@ -29,19 +30,39 @@ public sealed class DesktopInput
 
     public static Vector2 ToScreen(int x, int y, int windowHeight) => new(x + 0.5f, windowHeight - y - 0.5f);
 
-    public void Poll(bool windowActive, int windowHeight)
+    /// <summary>Hands the input's changes since the last poll to the engine and tells what kind they were.</summary>
+    public InputChange Poll(bool windowActive, int windowHeight)
     {
+        change = InputChange.None;
         if (!windowActive)
         {
-            if (mouseDown) touches.Inject(TouchInput.MouseTouchId, TouchPhase.Canceled, lastMouse);
+            if (mouseDown) Inject(TouchInput.MouseTouchId, TouchPhase.Canceled, lastMouse);
             mouseDown = false;
-            if (held.Count > 0) keyboard.ReleaseAll();
+            if (held.Count > 0)
+            {
+                keyboard.ReleaseAll();
+                change = InputChange.Pressed;
+            }
             held.Clear();
-            return;
+            return change;
         }
         PollMouse(windowHeight);
         PollTouchPanel(windowHeight);
         PollKeys();
+        return change;
+    }
+
+    void Inject(int id, TouchPhase phase, Vector2 at)
+    {
+        touches.Inject(id, phase, at);
+        var kind = phase == TouchPhase.Moved ? InputChange.Moved : InputChange.Pressed;
+        if (kind > change) change = kind;
+    }
+
+    void InjectKey(Keys key, bool down)
+    {
+        keyboard.Inject((KeyCode)(int)key, down);
+        change = InputChange.Pressed;
     }
 
     void PollMouse(int windowHeight)
@@ -49,9 +70,9 @@ public sealed class DesktopInput
         var m = Mouse.GetState();
         var at = ToScreen(m.X, m.Y, windowHeight);
         bool down = m.LeftButton == ButtonState.Pressed;
-        if (down && !mouseDown) touches.Inject(TouchInput.MouseTouchId, TouchPhase.Began, at);
-        else if (down && at != lastMouse) touches.Inject(TouchInput.MouseTouchId, TouchPhase.Moved, at);
-        else if (!down && mouseDown) touches.Inject(TouchInput.MouseTouchId, TouchPhase.Ended, at);
+        if (down && !mouseDown) Inject(TouchInput.MouseTouchId, TouchPhase.Began, at);
+        else if (down && at != lastMouse) Inject(TouchInput.MouseTouchId, TouchPhase.Moved, at);
+        else if (!down && mouseDown) Inject(TouchInput.MouseTouchId, TouchPhase.Ended, at);
         mouseDown = down;
         lastMouse = at;
     }
@@ -73,9 +94,9 @@ public sealed class DesktopInput
             var at = ToScreen((int)t.Position.X, (int)t.Position.Y, windowHeight);
             switch (t.State)
             {
-                case TouchLocationState.Pressed: touches.Inject(id, TouchPhase.Began, at); break;
-                case TouchLocationState.Moved: touches.Inject(id, TouchPhase.Moved, at); break;
-                case TouchLocationState.Released: touches.Inject(id, TouchPhase.Ended, at); break;
+                case TouchLocationState.Pressed: Inject(id, TouchPhase.Began, at); break;
+                case TouchLocationState.Moved: Inject(id, TouchPhase.Moved, at); break;
+                case TouchLocationState.Released: Inject(id, TouchPhase.Ended, at); break;
             }
         }
     }
@@ -93,10 +114,10 @@ public sealed class DesktopInput
         foreach (var k in released)
         {
             held.Remove(k);
-            keyboard.Inject((KeyCode)(int)k, false);
+            InjectKey(k, false);
         }
         foreach (var k in pressed)
-            if (held.Add(k)) keyboard.Inject((KeyCode)(int)k, true);
+            if (held.Add(k)) InjectKey(k, true);
     }
 
     /// <summary>True when <paramref name="key"/> went down since the last poll.</summary>

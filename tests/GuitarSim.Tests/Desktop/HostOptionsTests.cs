@@ -27,6 +27,26 @@ public sealed class HostOptionsTests
     }
 
     [Theory]
+    [InlineData(new string[0], true)]
+    [InlineData(new[] { "--no-vsync" }, false)]
+    [InlineData(new[] { "--fixed-delta", "0.02" }, false)]
+    [InlineData(new[] { "--fixed-delta", "0.02", "--vsync" }, true)]
+    [InlineData(new[] { "--vsync", "--no-vsync" }, false)]
+    public void Vsync_is_on_unless_turned_off_or_the_run_is_on_fixed_steps(string[] args, bool vsync)
+        => Assert.Equal(vsync, HostOptions.Parse(args).VSync);
+
+    [Fact]
+    public void The_sound_on_fixed_steps_and_the_frame_rate_log_are_options()
+    {
+        Log.Clear();
+        var o = HostOptions.Parse(new[] { "--audio-fixed-steps", "--log-frame-rate", "--fixed-delta", "0.01" });
+        Assert.True(o.Audio.FixedSteps);
+        Assert.True(o.LogFrameRate);
+        Assert.Equal(0.01f, o.FixedDelta);
+        Assert.DoesNotContain(Log.Lines, l => l.Level == LogLevel.Warning);
+    }
+
+    [Theory]
     [InlineData("--quit-after-frames", "-3")]
     [InlineData("--quit-after-frames", "many")]
     [InlineData("--size", "10x10")]

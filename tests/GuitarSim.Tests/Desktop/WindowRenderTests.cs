@@ -23,18 +23,16 @@ public sealed class WindowRenderTests : IDisposable
         catch (IOException) { }
     }
 
-    [XvfbFact]
+    [DesktopFact]
     public void The_test_scene_is_drawn_where_the_camera_puts_it_before_and_after_a_resize()
     {
         string before = Path.Combine(dir, "before.png"), after = Path.Combine(dir, "after.png");
-        var (code, log) = XvfbRun.Run(new[]
-        {
+        var (code, log) = DesktopProgram.Run(TimeSpan.FromSeconds(120),
             "--scene", RenderTestScene.Name, "--fixed-delta", "0.0166667", "--data-dir", Path.Combine(dir, "data"),
             "--screenshot", before, "--screenshot-frame", "8",
             "--resize-at", "10", "800x600",
             "--screenshot", after, "--screenshot-frame", "16",
-            "--quit-after-frames", "30",
-        }, TimeSpan.FromSeconds(120));
+            "--quit-after-frames", "30");
         Assert.True(code == 0, $"exit code {code}; log:\n{log}");
         Assert.DoesNotContain("[Error]", log);
         Assert.Contains("Draw path allocated 0 bytes", log);
@@ -47,12 +45,12 @@ public sealed class WindowRenderTests : IDisposable
         CheckScene(second);
     }
 
-    [XvfbFact]
+    [DesktopFact]
     public void The_application_starts_and_quits_cleanly_when_told()
     {
         var data = Path.Combine(dir, "data");
         var recording = Path.Combine(dir, "start.wav");
-        var (code, log) = XvfbRun.Run(new[] { "--quit-after-frames", "60", "--data-dir", data, "--record", recording }, TimeSpan.FromSeconds(120));
+        var (code, log) = DesktopProgram.Run(TimeSpan.FromSeconds(120), "--quit-after-frames", "60", "--data-dir", data, "--record", recording);
         Assert.True(code == 0, $"exit code {code}; log:\n{log}");
         Assert.DoesNotContain("[Error]", log);
         Assert.Contains("Quitting after 60 frames", log);
@@ -61,7 +59,7 @@ public sealed class WindowRenderTests : IDisposable
         // The hand-over to the last play mode plays a jingle under the loading cover.
         var wav = GuitarSim.Tests.Support.WavFile.Read(recording);
         Assert.True(wav.Samples.Max(MathF.Abs) > 0.05f, "the start-up jingle is in the recording");
-        var (again, secondLog) = XvfbRun.Run(new[] { "--quit-after-frames", "30", "--data-dir", data }, TimeSpan.FromSeconds(120));
+        var (again, secondLog) = DesktopProgram.Run(TimeSpan.FromSeconds(120), "--quit-after-frames", "30", "--data-dir", data);
         Assert.True(again == 0, $"exit code {again}; log:\n{secondLog}");
         Assert.Equal(2, LaunchCounter(data));
     }

@@ -5,7 +5,10 @@ using Xunit.Abstractions;
 
 namespace GuitarSim.Tests.ChordMode;
 
-/// <summary>The real program: choose the first chord, drag down across the strings, listen to the recording.</summary>
+/// <summary>
+/// The real program: choose the first chord, drag down across the strings, listen to the recording.
+/// The run is on fixed steps with the sound following them, so it is the same on every run.
+/// </summary>
 public sealed class ChordModeEndToEndTests
 {
     readonly ITestOutputHelper output;
@@ -17,8 +20,7 @@ public sealed class ChordModeEndToEndTests
 
     /// <summary>
     /// Press the first chord button, then sweep down from above the strings, one band every 100
-    /// frames: the window runs free, so frames pass faster than the sound, and the notes must lie
-    /// far enough apart to be told from one another at any frame rate.
+    /// frames (1.67 s of sound at 60 steps a second), so the notes lie far apart.
     /// </summary>
     static string DragScript()
     {
@@ -56,29 +58,41 @@ public sealed class ChordModeEndToEndTests
     }
 
     [DesktopFact]
-    public void ADragAcrossTheStringsSoundsTheChordsNotesInStringOrder()
+    public void ADragAcrossTheStringsSoundsTheChordsNotesInStringOrderAndTheSameOnEveryRun()
     {
         using var dir = new TempContent();
         var script = Path.Combine(dir.Root, "drag.txt");
-        var wav = Path.Combine(dir.Root, "drag.wav");
         File.WriteAllText(script, DragScript());
-        var data = Path.Combine(dir.Root, "data");
+        var first = RunAndListen(dir.Root, script, "first");
+        var second = RunAndListen(dir.Root, script, "second");
+        Assert.Equal(first.notes.Select(n => n.time), second.notes.Select(n => n.time));
+        Assert.True(first.samples.AsSpan().SequenceEqual(second.samples), "the two runs recorded different sound");
+    }
+
+    (List<RecordedNotes.Note> notes, float[] samples) RunAndListen(string root, string script, string name)
+    {
+        var wav = Path.Combine(root, name + ".wav");
+        var data = Path.Combine(root, name + "-data");
         SeedSettingsWithoutChordSlideNoise(data);
-        var (code, log) = DesktopProgram.Run(TimeSpan.FromMinutes(3), "xvfb-run", "-a", "-s", "-screen 0 1280x720x24",
-            "dotnet", DesktopProgram.Dll!, "--scene", ChordModeSceneBuilder.SceneName, "--data-dir", data,
-            "--input-script", script, "--record", wav, "--quit-after-frames", "820");
+        var (code, log) = DesktopProgram.Run(TimeSpan.FromMinutes(3),
+            "--scene", ChordModeSceneBuilder.SceneName, "--data-dir", data, "--fixed-delta", FixedDelta,
+            "--audio-fixed-steps", "--input-script", script, "--record", wav, "--quit-after-frames", "820");
         output.WriteLine(log);
         Assert.True(code == 0, $"the program ended with {code}");
         Assert.True(File.Exists(wav), "no recording was written");
 
         var rec = WavFile.Read(wav);
         var notes = RecordedNotes.Find(rec.Samples, rec.SampleRate);
-        foreach (var n in notes) output.WriteLine($"onset {n.time:F3} s, {n.hz:F1} Hz");
+        foreach (var n in notes) output.WriteLine($"{name} run: onset {n.time:F3} s, {n.hz:F1} Hz");
         Assert.Equal(6, notes.Count);
         for (int i = 0; i < 6; i++)
         {
             double cents = PitchEstimator.Cents(notes[i].hz, PitchEstimator.EqualTemperament(G7Midi[i]));
             Assert.True(Math.Abs(cents) < 50, $"note {i}: {notes[i].hz:F1} Hz, {cents:F0} cents from MIDI {G7Midi[i]}");
         }
+        return (notes, rec.Samples);
     }
+
+    // 60 steps a second: each renders 800 frames of sound (with the fraction of this decimal carried).
+    const string FixedDelta = "0.0166667";
 }

@@ -46,20 +46,18 @@ public sealed class StringsWindowTests : IDisposable
         return best;
     }
 
-    [XvfbFact]
+    [DesktopFact]
     public void TheStringsScreenShowsMetalStringsAPluckThatVibratesAndSettlesAndAReadableLabel()
     {
         string a = Path.Combine(dir, "a.png"), b = Path.Combine(dir, "b.png"), c = Path.Combine(dir, "c.png"), d = Path.Combine(dir, "d.png");
         int pluck = StringsTestDirector.PluckFrame;
-        var (code, log) = XvfbRun.Run(new[]
-        {
+        var (code, log) = DesktopProgram.Run(TimeSpan.FromSeconds(120),
             "--scene", StringsTestScene.Name, "--fixed-delta", "0.0166667", "--data-dir", Path.Combine(dir, "data"),
             "--screenshot", a, "--screenshot-frame", (pluck + 3).ToString(),
             "--screenshot", b, "--screenshot-frame", (pluck + 4).ToString(),
             "--screenshot", c, "--screenshot-frame", (pluck + 14).ToString(),
             "--screenshot", d, "--screenshot-frame", (pluck + 170).ToString(),
-            "--quit-after-frames", (pluck + 171).ToString(),
-        }, TimeSpan.FromSeconds(120));
+            "--quit-after-frames", (pluck + 171).ToString());
         Assert.True(code == 0, $"exit code {code}; log:\n{log}");
         Assert.DoesNotContain("[Error]", log);
 

@@ -96,6 +96,63 @@ public sealed class DesktopAudioTests
     }
 
     [Fact]
+    public void A_lossless_recording_keeps_every_block_even_when_written_faster_than_the_disk_takes_it()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"guitarsim-rec-{Guid.NewGuid():N}.wav");
+        try
+        {
+            // Eight times the recorder's ring, handed over at once as a mix on the main thread would.
+            var block = new float[4096];
+            const int blocks = 1024;
+            using (var rec = SessionRecorder.Open(file, lossless: true)!)
+                for (int i = 0; i < blocks; i++)
+                {
+                    block[0] = i / (float)blocks;
+                    rec.Write(block);
+                }
+            var clip = WavReader.TryRead("rec", File.ReadAllBytes(file), out var error);
+            Assert.Null(error);
+            Assert.Equal(blocks * block.Length / 2, clip!.samples);
+            var data = new float[2];
+            clip.GetData(data, (blocks - 1) * block.Length / 2);
+            Assert.Equal((blocks - 1) / (float)blocks, data[0], 3);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, 60)]
+    [InlineData(0.0166667f, 60)]
+    [InlineData(0.001f, 250)]
+    public void On_fixed_steps_each_step_renders_exactly_its_own_time_of_sound(float dt, int steps)
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"guitarsim-rec-{Guid.NewGuid():N}.wav");
+        try
+        {
+            using var host = new HeadlessHost();
+            var options = DesktopAudioOptions.Parse(new[] { "--audio-fixed-steps", "--record", file });
+            long expected;
+            using (var audio = DesktopAudio.Start(host.Runtime, options))
+            {
+                host.Step(steps, dt);
+                expected = (long)Math.Floor(steps * (double)dt * 48000 + 1e-6);
+                Assert.InRange(audio.System.DspFrames, expected - 1, expected);
+                expected = audio.System.DspFrames;
+            }
+            var clip = WavReader.TryRead("rec", File.ReadAllBytes(file), out var error);
+            Assert.Null(error);
+            Assert.Equal(expected, clip!.samples);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void A_recording_that_cannot_be_created_is_logged()
     {
         Log.Clear();
