@@ -93,8 +93,9 @@ public sealed class Chord
     {
         Array.Clear(positions);
         var parts = (text ?? "").Split(' ');
+        if (text == null) return "Error in parsing xmlData (fretPositions wrong number of elements): there are no fretPositions";
         if (parts.Length != STRINGS_COUNT)
-            return $"Error in parsing xmlData (fretPositions wrong number of elements): \"{DefinitionsReader.Clip(text)}\" has {parts.Length} parts, not {STRINGS_COUNT}";
+            return $"Error in parsing xmlData (fretPositions wrong number of elements): \"{DefinitionsReader.Clip(text)}\" has {parts.Length} part{(parts.Length == 1 ? "" : "s")}, not {STRINGS_COUNT}";
 
         string? problem = null;
         for (int k = 0; k < STRINGS_COUNT; k++)
