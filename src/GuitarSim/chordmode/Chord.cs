@@ -75,45 +75,60 @@ public sealed class Chord
     public static string MakeId(string keynote, string name, string derivation) => keynote + ";" + name + ";" + derivation;
 
     /// <summary>
-    /// Reads six space-separated positions ("X 3 2 0 1 0") into <paramref name="positions"/>.
-    /// Any other count leaves every position open (0); an unreadable part becomes
-    /// <see cref="PARSE_ERROR"/>, which plays as a silent string.
+    /// Reads six space-separated positions ("X 3 2 0 1 0") into <paramref name="positions"/>, with
+    /// one error line when the text is damaged. Any other count leaves every position open (0); an
+    /// unreadable part becomes <see cref="PARSE_ERROR"/>, which plays as a silent string.
     /// </summary>
     public static void ParseFretPositions(string? text, int[] positions)
     {
+        var problem = ReadFretPositions(text, positions);
+        if (problem != null) Log.Error(problem);
+    }
+
+    /// <summary>
+    /// Reads the positions as <see cref="ParseFretPositions"/> does, without logging. The result is
+    /// none when all six read, else one line that names the damage and the text.
+    /// </summary>
+    public static string? ReadFretPositions(string? text, int[] positions)
+    {
         Array.Clear(positions);
         var parts = (text ?? "").Split(' ');
+        if (text == null) return "Error in parsing xmlData (fretPositions wrong number of elements): there are no fretPositions";
         if (parts.Length != STRINGS_COUNT)
-        {
-            Log.Error($"Error in parsing xmlData (fretPositions wrong number of elements): \"{text}\"");
-            return;
-        }
+            return $"Error in parsing xmlData (fretPositions wrong number of elements): \"{DefinitionsReader.Clip(text)}\" has {parts.Length} part{(parts.Length == 1 ? "" : "s")}, not {STRINGS_COUNT}";
+
+        string? problem = null;
         for (int k = 0; k < STRINGS_COUNT; k++)
         {
             var part = parts[k];
-            if (int.TryParse(part, NumberStyles.Integer, CultureInfo.CurrentCulture, out int value))
+            if (TryReadInt(part, out int value))
             {
                 if (value >= EMPTY_STRING && value <= MAX_FRET)
                 {
                     positions[k] = value;
+                    continue;
                 }
-                else
-                {
-                    Log.Error("Error in parsing string to int in ChordXmlData (fretPositions)");
-                    positions[k] = PARSE_ERROR;
-                }
+                problem ??= $"Error in parsing string to int in ChordXmlData (fretPositions): part {k + 1} of \"{DefinitionsReader.Clip(text)}\" is {part}, not a fret {EMPTY_STRING} … {MAX_FRET}";
             }
             else if (part == "X" || part == "x")
             {
                 positions[k] = INACTIVE_STRING;
+                continue;
             }
             else
             {
-                Log.Error("Error in parsing xmlData (fretPositions)");
-                positions[k] = PARSE_ERROR;
+                problem ??= $"Error in parsing xmlData (fretPositions): part {k + 1} of \"{DefinitionsReader.Clip(text)}\" is \"{DefinitionsReader.Clip(part)}\", neither a fret nor X";
             }
+            positions[k] = PARSE_ERROR;
         }
+        return problem;
     }
+
+    // The device's number format first; a format that writes digits or signs otherwise still reads
+    // the plain digits of the definitions.
+    static bool TryReadInt(string part, out int value) =>
+        int.TryParse(part, NumberStyles.Integer, CultureInfo.CurrentCulture, out value)
+        || int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
 
     public override string ToString() => Id;
 }

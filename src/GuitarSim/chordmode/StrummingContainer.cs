@@ -1,6 +1,4 @@
 using System.Xml.Serialization;
-using GuitarSim.Core;
-using GuitarSim.Engine.Content;
 using GuitarSim.Engine.Logging;
 
 namespace GuitarSim.ChordMode;
@@ -10,28 +8,51 @@ namespace GuitarSim.ChordMode;
 public sealed class StrummingContainer
 {
     public const string RESOURCE_PATH = "Xml/Strumming/StrummingDefs";
+    const string ARRAY_NAME = "StrummingXmlDataArray";
+    // Three m's: the element name of the resource format.
+    const string ITEM_NAME = "StrummmingXmlData";
 
-    [XmlArray("StrummingXmlDataArray")]
-    [XmlArrayItem("StrummmingXmlData")]
-    public StrummingXmlData[]? strummingXmlDataArray;
+    static readonly XmlSerializer ItemSerializer = new(typeof(StrummingXmlData), new XmlRootAttribute(ITEM_NAME));
+    static readonly string[] NumberFields = { nameof(StrummingXmlData.id), nameof(StrummingXmlData.metrum) };
 
-    /// <summary>The parsed patterns, or none (with an error line) when the resource is missing or unreadable.</summary>
+    /// <summary>The patterns in resource order; a pattern that does not read is none, so the ones after it keep their slots.</summary>
+    [XmlArray(ARRAY_NAME)]
+    [XmlArrayItem(ITEM_NAME)]
+    public StrummingXmlData?[]? strummingXmlDataArray;
+
+    /// <summary>
+    /// The patterns, each read on its own: one that does not read is none in its place, with one error
+    /// line that names it. None, with one error line, when the resource is missing or unreadable or
+    /// holds no readable pattern.
+    /// </summary>
     public static StrummingContainer? LoadStrummingFromXml()
     {
-        var text = Resources.LoadText(RESOURCE_PATH);
-        if (text == null)
+        var items = DefinitionsReader.ReadItems(RESOURCE_PATH, "StrummingCollection", ARRAY_NAME, ITEM_NAME, out var problem);
+        if (items == null)
         {
-            Log.Error($"Strumming patterns \"{RESOURCE_PATH}\" not found; no pattern is loaded");
+            Log.Error($"Strumming patterns \"{RESOURCE_PATH}\" {problem}; no pattern is loaded");
             return null;
         }
-        try
+
+        var patterns = new StrummingXmlData?[items.Count];
+        int readable = 0;
+        for (int i = 0; i < items.Count; i++)
         {
-            return SerializationExtensions.XmlDeserializeFromString<StrummingContainer>(text);
+            patterns[i] = DefinitionsReader.TryDeserialize<StrummingXmlData>(ItemSerializer, items[i], NumberFields, out problem);
+            if (patterns[i] != null)
+            {
+                readable++;
+                continue;
+            }
+            Log.Error($"Strumming pattern {i + 1} (line {DefinitionsReader.Line(items[i])}, id {DefinitionsReader.Quoted(items[i], "id")}) is left out, its slot stays empty: {problem}");
         }
-        catch (Exception e) when (e is InvalidOperationException or System.Xml.XmlException)
+
+        if (readable == 0)
         {
-            Log.Error($"Strumming patterns \"{RESOURCE_PATH}\" could not be read; no pattern is loaded. error:{e.GetBaseException().Message}");
+            var what = items.Count == 0 ? "hold no pattern" : "hold no readable pattern";
+            Log.Error($"Strumming patterns \"{RESOURCE_PATH}\" {what}; no pattern is loaded");
             return null;
         }
+        return new StrummingContainer { strummingXmlDataArray = patterns };
     }
 }

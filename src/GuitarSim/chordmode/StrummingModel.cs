@@ -17,6 +17,8 @@ public sealed class StrummingModel
 
     readonly List<List<double[]>> strummingPatterns = new(PATTERNS_COUNT);
     readonly List<Strumming> strummingSource = new();
+    // The slot of each loaded pattern: its place in the resource.
+    readonly List<int> sourceSlots = new();
     StrummingContainer? strummingContainer;
 
     /// <summary>Beats per minute; set it and call <see cref="RecalculatePatterns"/>, or use <see cref="UpdateTempo"/>.</summary>
@@ -28,21 +30,24 @@ public sealed class StrummingModel
         for (int k = 0; k < PATTERNS_COUNT; k++) strummingPatterns.Add(new List<double[]>());
 
         strummingContainer = StrummingContainer.LoadStrummingFromXml();
-        var source = strummingContainer?.strummingXmlDataArray ?? Array.Empty<StrummingXmlData>();
-        foreach (var data in source)
+        var source = strummingContainer?.strummingXmlDataArray ?? Array.Empty<StrummingXmlData?>();
+        for (int slot = 0; slot < source.Length; slot++)
         {
-            if (data == null) continue;
-            if (strummingSource.Count == PATTERNS_COUNT)
+            if (slot == PATTERNS_COUNT)
             {
                 Log.Warning($"Strumming patterns beyond the first {PATTERNS_COUNT} are ignored");
                 break;
             }
-            strummingSource.Add(new Strumming(data));
+            // A pattern that did not read leaves its slot empty: the buttons keep their own patterns.
+            var data = source[slot];
+            if (data == null) continue;
+            strummingSource.Add(new Strumming(data, $"Strumming pattern {slot + 1} (id {data.id})"));
+            sourceSlots.Add(slot);
         }
 
         for (int k = 0; k < strummingSource.Count; k++)
         {
-            var steps = strummingPatterns[k];
+            var steps = strummingPatterns[sourceSlots[k]];
             int count = strummingSource[k].StringTiming.Count + 1;
             for (int i = 0; i < count; i++) steps.Add(new double[3]);
         }
@@ -50,6 +55,7 @@ public sealed class StrummingModel
         strummingContainer = null;
     }
 
+    /// <summary>The loaded patterns in resource order; with every pattern readable, entry k plays in slot k.</summary>
     public IReadOnlyList<Strumming> StrummingSource => strummingSource;
 
     /// <summary>The steps of slot <paramref name="index"/> (0 … 5); the list is the model's own.</summary>
@@ -82,7 +88,7 @@ public sealed class StrummingModel
         for (int k = 0; k < strummingSource.Count; k++)
         {
             var pattern = strummingSource[k];
-            var steps = strummingPatterns[k];
+            var steps = strummingPatterns[sourceSlots[k]];
             double lastStart = 0, lastLength = 0;
             var rows = pattern.StringTiming;
             for (int i = 0; i < rows.Count; i++)

@@ -29,6 +29,19 @@ public sealed class ChordTests : IDisposable
         else Assert.True(Log.Contains(LogLevel.Error, error));
     }
 
+    [Fact]
+    public void SeveralDamagedPartsGiveOneLineNamingTheTextAndTheFirstOfThem()
+    {
+        var chord = new Chord(new ChordXmlData { keynote = "C", fretPositions = "X y 7 30 q X", derivation = 1 });
+        Assert.Equal(new[] { -1, -10, 7, -10, -10, -1 }, chord.FretPositions);
+        var line = Assert.Single(Log.Lines);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains(TextError, line.Message);
+        Assert.Contains("\"X y 7 30 q X\"", line.Message);
+        Assert.Contains("part 2", line.Message);
+        Assert.Contains("\"y\"", line.Message);
+    }
+
     [Theory]
     [InlineData("X 3 2 0 1")]
     [InlineData("X 3 2 0 1 0 0")]
