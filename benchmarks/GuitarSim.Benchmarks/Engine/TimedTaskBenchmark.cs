@@ -32,7 +32,6 @@ public class TimedTaskBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
         runtime = new Runtime(new MemoryPreferenceStore(), new ResourceLoader(ResourceLoader.DefaultContentRoot));
         owner = new GameObject("owner").AddComponent<Owner>();
         runtime.Step(1f / 60f);

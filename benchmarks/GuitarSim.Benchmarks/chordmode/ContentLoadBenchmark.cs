@@ -17,7 +17,6 @@ public class ContentLoadBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        StaticState.ResetAll();
         _ = new Runtime(new MemoryPreferenceStore(), new ResourceLoader(ResourceLoader.DefaultContentRoot));
     }
 
