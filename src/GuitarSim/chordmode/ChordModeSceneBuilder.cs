@@ -3,6 +3,7 @@ using GuitarSim.Core;
 using GuitarSim.Engine.Animation;
 using GuitarSim.Engine.Core;
 using GuitarSim.Guitar;
+using GuitarSim.Localization;
 using GuitarSim.Engine.Input;
 using GuitarSim.Engine.Physics;
 using GuitarSim.Engine.Rendering;
@@ -178,15 +179,15 @@ public static class ChordModeSceneBuilder
         button.defaultIcon = face;
         button.enabledIcon = faceOn;
         AddLabel(go.transform, "Label", "", new Vector3(0f, 0.02f, 0f), 0.72f, ChordModeArt.ChordText);
-        AddLabel(go.transform, "Key", ChordModeKeyboard.KeyName(i), new Vector3(-0.66f, 0.5f, 0f), 0.3f, Color.FromBytes(110, 70, 30));
+        AddLabel(go.transform, "Key", ResourceIds.ChordKeys[i], new Vector3(-0.66f, 0.5f, 0f), 0.3f, Color.FromBytes(110, 70, 30));
         return button;
     }
 
-    static readonly string[] StrumLabels = { "STRUM", "STRUM 2", "PICK", "MUTE", "" };
+    static readonly IReadOnlyList<string> StrumLabels = ResourceIds.StrummingButtons;
 
     /// <summary>The strumming buttons the menu shows; the fifth plays nothing and stays folded away.</summary>
     const int ShownStrummingButtons = 4;
-    static readonly string[] StrumKeys = { "Q", "W", "E", "R", "T" };
+    static readonly IReadOnlyList<string> StrumKeys = ResourceIds.StrummingKeys;
 
     /// <summary>The strumming menu: its open button and the five strumming buttons, in order, that hold <paramref name="strumming"/>.</summary>
     static (UIStrummingMenuButton menuButton, UIStrummingButton[] buttons) BuildStrummingMenu(StrummingController strumming)
@@ -214,7 +215,7 @@ public static class ChordModeSceneBuilder
 
         var face = ChordModeArt.Round("StrummingButton", 1.25f, ChordModeArt.StrumFace, Color.FromBytes(18, 60, 72));
         var faceOn = ChordModeArt.Round("StrummingButtonOn", 1.25f, ChordModeArt.StrumFaceOn, Color.FromBytes(30, 110, 130));
-        var buttons = new UIStrummingButton[StrumLabels.Length];
+        var buttons = new UIStrummingButton[StrumLabels.Count];
         for (int k = 0; k < buttons.Length; k++)
         {
             buttons[k] = BuildStrummingButton(holder.transform, k, face, faceOn);
@@ -239,7 +240,7 @@ public static class ChordModeSceneBuilder
         AddGestures(go, new Vector2(1.25f, 1.25f));
         var button = go.AddComponent<UIStrummingMenuButton>();
         button.defaultIcon = open;
-        AddLabel(go.transform, "Label", "RHYTHM", Vector3.Zero, 0.26f, Color.White, 23);
+        AddLabel(go.transform, "Label", ResourceIds.StrummingMenu, Vector3.Zero, 0.26f, Color.White, 23);
         return button;
     }
 
@@ -272,14 +273,21 @@ public static class ChordModeSceneBuilder
     // Shown for the whole clip but its very end.
     static AnimationCurve Shown(float length) => new(new Keyframe(0f, 1f), new Keyframe(length * 0.97f, 1f), new Keyframe(length, 0f));
 
-    static void AddLabel(Transform parent, string name, string text, Vector3 at, float size, Color color, int order = 11)
+    /// <summary>
+    /// A world text that shows the localized string of <paramref name="resourceId"/>; with an empty
+    /// id it starts empty for its owner to fill (a chord button's chord name).
+    /// </summary>
+    static void AddLabel(Transform parent, string name, string resourceId, Vector3 at, float size, Color color, int order = 11)
     {
         var go = new GameObject(name, parent);
         go.transform.localPosition = at;
         var label = go.AddComponent<TextMesh>();
-        label.text = text;
         label.characterSize = size;
         label.color = color;
         label.sortingOrder = order;
+        if (resourceId.Length == 0) return;
+        var localized = go.AddComponent<LocalizedText>();
+        localized.resourceId = resourceId;
+        localized.worldText = label;
     }
 }

@@ -1,6 +1,7 @@
 using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Rendering;
 using GuitarSim.Engine.Rendering.UI;
+using GuitarSim.Localization;
 
 namespace GuitarSim.Core;
 
@@ -28,12 +29,17 @@ public static class PlaceholderScreens
         var rect = textObject.AddComponent<RectTransform>();
         rect.Stretch(0f);
         var text = textObject.AddComponent<UIText>();
-        text.text = NoticeText(name);
         text.fontSize = 36;
         text.color = new Color(0.95f, 0.9f, 0.8f);
         text.alignment = TextAnchor.MiddleCenter;
+        var localized = textObject.AddComponent<LocalizedText>();
+        localized.resourceId = NoticeId(name);
+        localized.text = text;
     }
 
+    /// <summary>The resource id of the notice of the screen <paramref name="name"/>.</summary>
+    public static string NoticeId(string name) => ResourceIds.NoticePrefix + name;
+
     /// <summary>The text a notice screen shows.</summary>
-    public static string NoticeText(string name) => name + " is on its way";
+    public static string NoticeText(string name) => LocalizationManager.Instance.GetStringFromResources(NoticeId(name)) ?? "";
 }

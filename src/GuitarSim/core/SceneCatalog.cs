@@ -2,6 +2,7 @@ using GuitarSim.Audio;
 using GuitarSim.ChordMode;
 using GuitarSim.Engine.Core;
 using GuitarSim.Guitar;
+using GuitarSim.Localization;
 
 namespace GuitarSim.Core;
 
@@ -31,6 +32,7 @@ public static class SceneCatalog
         CoreTemplates.Register(runtime);
         AudioTemplates.Register(runtime);
         GuitarTemplates.Register(runtime);
+        LocalizedAtlases.Register(runtime);
     }
 
     static void RegisterScreens()
