@@ -84,9 +84,9 @@ internal sealed class HostCommandLine
                 _ => audio.FixedSteps = true),
             new("--log-play", OptionValues.None, "", $"print PLAY t_ns=... at each play (or {DesktopAudioOptions.LogPlayVariable}=1)",
                 _ => audio.LogPlay = true),
-            new("--audio-period", OptionValues.One, "FRAMES", $"OpenAL mixing period (default {DesktopAudioOptions.DefaultPeriodFrames})",
+            new("--audio-period", OptionValues.One, "FRAMES", $"OpenAL mixing period, 32 to 4096 (default {DesktopAudioOptions.DefaultPeriodFrames})",
                 v => audio.PeriodFrames = Whole("--audio-period", v[0], 32, 4096, DesktopAudioOptions.DefaultPeriodFrames)),
-            new("--audio-periods", OptionValues.One, "N", $"OpenAL periods in the device buffer (default {DesktopAudioOptions.DefaultPeriods})",
+            new("--audio-periods", OptionValues.One, "N", $"OpenAL periods in the device buffer, 2 to 16 (default {DesktopAudioOptions.DefaultPeriods})",
                 v => audio.Periods = Whole("--audio-periods", v[0], 2, 16, DesktopAudioOptions.DefaultPeriods)),
             new("--audio-selftest", OptionValues.Optional, "[SECONDS]", $"no window: a 440 Hz tone every 500 ms for SECONDS ({MinSelfTestSeconds} to\n{MaxSelfTestSeconds}, default {DefaultSelfTestSeconds})", v =>
             {
