@@ -5,8 +5,8 @@ namespace GuitarSim.Tests.Desktop;
 
 /// <summary>
 /// The built program refuses a bad command line or an unreadable input script before it opens a
-/// window: exit code 2 and the line that says why; <c>--help</c> exits 0. None of these runs
-/// opens the window, so each takes well under a second.
+/// window: exit code 2 and the line that says why; <c>--help</c> exits 0. Only the run with an
+/// oversized window opens one.
 /// </summary>
 public sealed class ProgramExitTests : IDisposable
 {
@@ -61,6 +61,16 @@ public sealed class ProgramExitTests : IDisposable
         var (code, log) = DesktopProgram.Run(Timeout, RunOf("--input-script", fifo));
         Assert.Equal(2, code);
         Assert.Contains("is a pipe", log);
+    }
+
+    [DesktopFact]
+    public void A_window_larger_than_the_display_is_made_as_large_as_the_display()
+    {
+        // The one run here that opens the window: the virtual screen is 1280x720.
+        var (code, log) = DesktopProgram.Run(Timeout, RunOf("--size", "4000x3000"));
+        Assert.Equal(0, code);
+        Assert.Contains("A window of 4000x3000 is larger than the display (1280x720); it is 1280x720", log);
+        Assert.Contains("Window 1280x720", log);
     }
 
     [DesktopFact]
