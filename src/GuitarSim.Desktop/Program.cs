@@ -9,12 +9,21 @@ if (options.ShowHelp)
     Console.Out.WriteLine(HostOptions.Usage);
     return 0;
 }
+if (options.Problems.Count > 0)
+{
+    Log.Error($"Not started: the command line has {(options.Problems.Count == 1 ? "a problem" : $"{options.Problems.Count} problems")} (above). The options are:");
+    Console.Error.WriteLine(HostOptions.Usage);
+    return 2;
+}
 // OpenAL's device settings must be in place before anything opens audio.
 DesktopAudio.Prepare(options.Audio);
 if (options.Audio.SelfTest) return AudioSelfTest.Run(options.Audio);
+// A driven run without its script would pass for a run that did what the script says.
+var input = options.InputScriptPath == null ? InputScript.Empty : InputScript.Load(options.InputScriptPath);
+if (input == null) return 2;
 try
 {
-    using var game = new GuitarSimGame(options);
+    using var game = new GuitarSimGame(options, input);
     game.Run();
     return 0;
 }

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using System.Text;
+using GuitarSim.Engine.IO;
 using GuitarSim.Engine.Logging;
 
 namespace GuitarSim.Desktop.Audio;
@@ -14,6 +16,9 @@ namespace GuitarSim.Desktop.Audio;
 internal static class OpenAlConfig
 {
     public const string Variable = "ALSOFT_CONF";
+
+    /// <summary>Largest user config copied: a real one is a few kilobytes.</summary>
+    public const long MaxUserFileBytes = 4L * 1024 * 1024;
     static bool prepared;
 
     /// <summary>Writes the config and sets the variable, once, before OpenAL is first used.</summary>
@@ -21,20 +26,8 @@ internal static class OpenAlConfig
     {
         if (prepared) return;
         prepared = true;
-        var own = Environment.GetEnvironmentVariable(Variable);
-        string userText = "";
-        if (!string.IsNullOrEmpty(own))
-        {
-            try
-            {
-                userText = File.ReadAllText(own);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                Log.Warning($"{Variable} names {own}, which could not be read ({e.Message}); OpenAL is left to it");
-                return;
-            }
-        }
+        var named = Environment.GetEnvironmentVariable(Variable);
+        var (userText, own) = UserConfig(string.IsNullOrEmpty(named) ? null : named);
         var text = Compose(userText, own, periodFrames, periods);
         if (text == null)
         {
@@ -56,6 +49,22 @@ internal static class OpenAlConfig
                 Log.Info($"OpenAL settings could not be written to {dir}: {e.Message}");
             }
         }
+        // OpenAL must not read a file the program refused: without a config of ours it has none.
+        if (!string.IsNullOrEmpty(named) && own == null) SetNativeVariable(Variable, "");
+    }
+
+    /// <summary>
+    /// The text of the user's config at <paramref name="path"/> and the path to name in the copy;
+    /// an empty text and no path (with one warning) when it is not a regular file of at most
+    /// <see cref="MaxUserFileBytes"/>: a pipe, a device or a huge file is refused before a read waits or fills the memory.
+    /// </summary>
+    internal static (string Text, string? Path) UserConfig(string? path)
+    {
+        if (path == null) return ("", null);
+        if (BoundedFileReader.ReadRegular(path, MaxUserFileBytes, out var refusal) is { } bytes)
+            return (new UTF8Encoding(false).GetString(bytes), path);
+        Log.Warning($"{Variable} names '{path}', which {refusal}; it is not used, OpenAL runs with GuitarSim's own settings");
+        return ("", null);
     }
 
     /// <summary>
@@ -68,7 +77,7 @@ internal static class OpenAlConfig
         bool needPeriod = !set.Contains("period_size");
         bool needPeriods = !set.Contains("periods");
         if (!needPeriod && !needPeriods) return null;
-        var b = new System.Text.StringBuilder();
+        var b = new StringBuilder();
         b.Append("# Written by GuitarSim at start-up: small mixing periods for a short way from a note to the speaker.\n");
         if (userPath != null)
         {

@@ -54,13 +54,14 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
     bool drawing;
     KeyboardState previousKeys;
 
-    public GuitarSimGame(HostOptions options)
+    public GuitarSimGame(HostOptions options, InputScript input)
     {
         this.options = options;
+        var (width, height) = DisplayFit.ToDisplay(options.Width, options.Height);
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.Width,
-            PreferredBackBufferHeight = options.Height,
+            PreferredBackBufferWidth = width,
+            PreferredBackBufferHeight = height,
             SynchronizeWithVerticalRetrace = options.VSync,
             GraphicsProfile = GraphicsProfile.HiDef,
             HardwareModeSwitch = false,
@@ -70,7 +71,7 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         Window.Title = "GuitarSim";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
-        script = RunScript.From(options);
+        script = RunScript.From(options, input);
         statistics = new LoopStatistics(options.LogFrameRate);
     }
 
@@ -250,6 +251,7 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
 
     public void Resize(int width, int height)
     {
+        (width, height) = DisplayFit.ToDisplay(width, height);
         Log.Info($"Resizing the window to {width}x{height}");
         applyingSize = true;
         graphics.PreferredBackBufferWidth = width;

@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
+using GuitarSim.Engine.IO;
 using GuitarSim.Engine.Logging;
 
 namespace GuitarSim.Desktop.Hosting;
@@ -22,23 +24,36 @@ public sealed class InputScript
 
     public static InputScript Empty { get; } = new(Array.Empty<InputScriptEvent>());
 
-    public static InputScript Load(string path)
+    /// <summary>Largest script read: far more than a test's touches, and a device is not read without end.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
+    /// <summary>
+    /// The script in the file at <paramref name="path"/>, or none (with one error line) when it
+    /// cannot be read or is not a regular file of at most <see cref="MaxFileBytes"/>: a pipe, a
+    /// device or a huge file is refused before any read waits or fills the memory.
+    /// </summary>
+    public static InputScript? Load(string path)
     {
-        try
+        var bytes = BoundedFileReader.ReadRegular(path, MaxFileBytes, out var refusal);
+        if (bytes == null)
         {
-            return Parse(File.ReadAllLines(path), path);
+            Log.Error($"Input script '{path}' {refusal}; the run does not start without its script");
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"Input script '{path}' could not be read: {e.Message}");
-            return Empty;
-        }
+        var text = new UTF8Encoding(false).GetString(bytes);
+        return Parse(text.Split('\n').Select(l => l.TrimEnd('\r')), path);
     }
+
+    /// <summary>Bad lines logged one by one; past these, one line counts the rest.</summary>
+    const int MaxBadLinesLogged = 20;
+
+    /// <summary>Longest part of a bad line quoted in the log.</summary>
+    const int MaxQuoted = 80;
 
     public static InputScript Parse(IEnumerable<string> lines, string source = "input script")
     {
         var list = new List<InputScriptEvent>();
-        int number = 0;
+        int number = 0, bad = 0;
         foreach (var raw in lines)
         {
             number++;
@@ -46,8 +61,13 @@ public sealed class InputScript
             var line = (hash >= 0 ? raw[..hash] : raw).Trim();
             if (line.Length == 0) continue;
             if (TryParseLine(line, out var e)) list.Add(e);
-            else Log.Warning($"{source} line {number}: '{line}' is not 'FRAME press|move|release ID X Y [px|world]'; skipped");
+            else if (++bad <= MaxBadLinesLogged)
+            {
+                var quoted = line.Length > MaxQuoted ? line[..MaxQuoted] + "..." : line;
+                Log.Warning($"{source} line {number}: '{quoted}' is not 'FRAME press|move|release ID X Y [px|world]'; skipped");
+            }
         }
+        if (bad > MaxBadLinesLogged) Log.Warning($"{source}: {bad - MaxBadLinesLogged} more bad lines skipped");
         return new InputScript(list);
     }
 

@@ -31,12 +31,9 @@ public sealed class RunScript
         play = Play;
     }
 
-    /// <summary>The script that the program's options ask for.</summary>
-    public static RunScript From(HostOptions options)
-    {
-        var script = options.InputScriptPath == null ? InputScript.Empty : InputScript.Load(options.InputScriptPath);
-        return new RunScript(script, options.Resizes, options.Screenshots, options.QuitAfterFrames);
-    }
+    /// <summary>The script that the program's options ask for, with the touches of its loaded input script.</summary>
+    public static RunScript From(HostOptions options, InputScript input)
+        => new(input, options.Resizes, options.Screenshots, options.QuitAfterFrames);
 
     public DrawAllocationMeter Allocations { get; } = new();
 

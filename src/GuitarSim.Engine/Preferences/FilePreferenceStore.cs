@@ -1,5 +1,6 @@
 using System.Text;
 using System.Xml;
+using GuitarSim.Engine.IO;
 using GuitarSim.Engine.Logging;
 using GuitarSim.Engine.Xml;
 
@@ -57,7 +58,7 @@ public sealed class FilePreferenceStore : IPreferenceStore
         if (kind == FileKindName.Missing) return;
         if (kind != FileKindName.Regular)
         {
-            Refuse($"is a {KindText(kind)}, not a regular file");
+            Refuse($"is a {FileKind.Describe(kind)}, not a regular file");
             return;
         }
         byte[]? bytes;
@@ -89,15 +90,6 @@ public sealed class FilePreferenceStore : IPreferenceStore
             KeepDamagedFileAside(e.Message.ReplaceLineEndings(" "));
         }
     }
-
-    static string KindText(FileKindName kind) => kind switch
-    {
-        FileKindName.Pipe => "pipe",
-        FileKindName.Device => "device",
-        FileKindName.Directory => "directory",
-        FileKindName.Socket => "socket",
-        _ => "special file",
-    };
 
     void Refuse(string reason)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using GuitarSim.Engine.IO;
 
 namespace GuitarSim.Engine.Preferences;
 

@@ -36,7 +36,10 @@ public static class DesktopProgram
     /// its log (error output, then standard output); a run past <paramref name="timeout"/> is killed
     /// and returns -1.
     /// </summary>
-    public static (int exitCode, string log) Run(TimeSpan timeout, params string[] args)
+    public static (int exitCode, string log) Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
+
+    /// <summary>As <see cref="Run(TimeSpan, string[])"/>, with <paramref name="environment"/> set for the program.</summary>
+    public static (int exitCode, string log) Run(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var psi = new ProcessStartInfo(xvfbRun.Value ?? throw new InvalidOperationException(Missing))
         {
@@ -46,6 +49,7 @@ public static class DesktopProgram
         };
         foreach (var a in new[] { "-a", "-s", "-screen 0 " + Screen, "dotnet", Dll }) psi.ArgumentList.Add(a);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         var output = p.StandardOutput.ReadToEndAsync();

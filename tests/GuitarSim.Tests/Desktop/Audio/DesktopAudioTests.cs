@@ -66,7 +66,7 @@ public sealed class DesktopAudioTests
     public void A_bad_period_falls_back_to_the_default(string value)
     {
         Log.Clear();
-        var o = DesktopAudioOptions.Parse(new[] { "--audio-period", value });
+        var o = HostOptions.Parse(new[] { "--audio-period", value }).Audio;
         Assert.Equal(DesktopAudioOptions.DefaultPeriodFrames, o.PeriodFrames);
         Assert.True(Log.Contains(LogLevel.Warning, "--audio-period takes a whole number"));
     }
@@ -133,7 +133,7 @@ public sealed class DesktopAudioTests
         try
         {
             using var host = new HeadlessHost();
-            var options = DesktopAudioOptions.Parse(new[] { "--audio-fixed-steps", "--record", file });
+            var options = HostOptions.Parse(new[] { "--audio-fixed-steps", "--record", file }).Audio;
             long expected;
             using (var audio = DesktopAudio.Start(host.Runtime, options))
             {

@@ -1,4 +1,5 @@
 using System.Text;
+using GuitarSim.Engine.IO;
 using GuitarSim.Engine.Logging;
 using GuitarSim.Engine.Preferences;
 using GuitarSim.Tests.Support;

@@ -1,4 +1,4 @@
-namespace GuitarSim.Engine.Preferences;
+namespace GuitarSim.Engine.IO;
 
 /// <summary>What a path names, found without opening it: opening a pipe for reading waits for a writer.</summary>
 public enum FileKindName

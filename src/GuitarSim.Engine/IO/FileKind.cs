@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace GuitarSim.Engine.Preferences;
+namespace GuitarSim.Engine.IO;
 
 /// <summary>
 /// The kind of file a path names, links followed. On Unix it asks the runtime's own native
@@ -59,6 +59,18 @@ public static class FileKind
             _ => FileKindName.Other,
         };
     }
+
+    /// <summary>The kind in a word for a log line ("pipe", "device", ...).</summary>
+    public static string Describe(FileKindName kind) => kind switch
+    {
+        FileKindName.Regular => "regular file",
+        FileKindName.Pipe => "pipe",
+        FileKindName.Device => "device",
+        FileKindName.Directory => "directory",
+        FileKindName.Socket => "socket",
+        FileKindName.Missing => "missing file",
+        _ => "special file",
+    };
 
     // Only the leading fields are read; the size leaves room for every field the helper fills.
     [StructLayout(LayoutKind.Explicit, Size = 512)]

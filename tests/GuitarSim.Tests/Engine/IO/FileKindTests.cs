@@ -1,6 +1,7 @@
-using GuitarSim.Engine.Preferences;
+using GuitarSim.Engine.IO;
+using GuitarSim.Tests.Engine.Preferences;
 
-namespace GuitarSim.Tests.Engine.Preferences;
+namespace GuitarSim.Tests.Engine.IO;
 
 public sealed class FileKindTests : IDisposable
 {
