@@ -1,9 +1,14 @@
 using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Rendering;
+using GuitarSim.UI;
 
 namespace GuitarSim.ChordMode;
 
-/// <summary>Shrinks the strumming menu to the free space between it and the bottom of the view.</summary>
+/// <summary>
+/// Fits the strumming menu to the free space between it and the bottom of the view, every frame
+/// after the updates and timed tasks, so a view changed by a window resize is followed before the
+/// frame is drawn. A new scale changes the menu's size, so its screen-edge placement is redone.
+/// </summary>
 public sealed class StrummingMenuRelativeScale : Component
 {
     const float BottomMargin = 1.6f;
@@ -14,13 +19,16 @@ public sealed class StrummingMenuRelativeScale : Component
     public float maxHeight;
     public System.Numerics.Vector3 newScale;
 
+    /// <summary>The menu's own placement at the view's edge; set by the screen's builder.</summary>
+    public ScreenRelativePosition? screenRelativePosition;
+
     protected override void Start()
     {
         mainCamera ??= Camera.main;
         Rescale();
     }
 
-    protected override void Update() => Rescale();
+    protected override void LateUpdate() => Rescale();
 
     public void Rescale()
     {
@@ -31,7 +39,9 @@ public sealed class StrummingMenuRelativeScale : Component
         float r = maxHeight / height;
         newScale = transform.localScale * r;
         if (newScale.X >= MaxScaleX) return;
+        if (newScale == transform.localScale) return;
         transform.localScale = newScale;
         height = maxHeight;
+        screenRelativePosition?.RefreshPosition();
     }
 }
