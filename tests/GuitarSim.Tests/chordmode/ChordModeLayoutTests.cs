@@ -24,6 +24,7 @@ public sealed class ChordModeLayoutTests
     [InlineData(1920, 1080, 1)]
     [InlineData(2560, 1080, 1)]
     [InlineData(1024, 768, 2)]  // twelve chords, two columns
+    [InlineData(768, 1024, 2)]  // a window taller than wide is laid out too
     [InlineData(1280, 1024, 2)]
     [InlineData(2560, 1080, 2)]
     public void EveryControlIsWholeInTheViewAndClearOfTheOthers(int width, int height, int columns)
@@ -76,6 +77,14 @@ public sealed class ChordModeLayoutTests
         Screen.SetSize(1024, 768);
         scene.Host.Step();
         Assert.Equal(moved, button.InitialPosition);
+    }
+
+    [Fact]
+    public void TheScreensRotationPolicyReplacesTheListenersAutomaticRotation()
+    {
+        using var scene = new ChordModeScene();
+        Assert.False(scene.Settings.GetBoolValue(GuitarSim.Core.SettingsValuesNames.AutoRotation));
+        Assert.Equal(ScreenOrientation.LandscapeLeft, Screen.requestedOrientation);
     }
 
     /// <summary>Twelve chords in the user's list: the column shows two lines.</summary>
