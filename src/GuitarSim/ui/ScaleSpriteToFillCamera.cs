@@ -16,13 +16,22 @@ public sealed class ScaleSpriteToFillCamera : Component
     public float width;
     public float height;
 
+    bool fitted;
+
     protected override void Awake() => ScaleToFillCamera();
+
+    // A screen's objects are created before its camera is switched on: then the fitting waits for the start.
+    protected override void Start()
+    {
+        if (!fitted) ScaleToFillCamera();
+    }
 
     public void ScaleToFillCamera()
     {
         _renderer ??= GetComponent<Renderer>();
         var camera = Camera.main;
         if (camera == null || _renderer == null) return;
+        fitted = true;
         float size = camera.orthographicSize, aspect = camera.aspect;
         var scale = transform.localScale;
         float sx = scale.X, sy = scale.Y, sz = scale.Z;

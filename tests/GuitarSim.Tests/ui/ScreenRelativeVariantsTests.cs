@@ -134,6 +134,18 @@ public sealed class ScreenRelativeVariantsTests
     }
 
     [Fact]
+    public void ABackgroundMadeBeforeTheCameraIsFittedAtItsStart()
+    {
+        using var host = new HeadlessHost();
+        var go = LayoutStage.Box(2f, 1.5f, new Vector3(2f, 3f, 9f));
+        go.AddComponent<ScaleSpriteToFillCamera>();
+        Assert.Equal(Vector3.One, go.transform.localScale);
+        HeadlessHost.AddMainCamera(5f).aspect = 1.6f;
+        host.Step();
+        Assert.Equal(16f, go.GetComponent<SpriteRenderer>()!.bounds.size.X, 3);
+    }
+
+    [Fact]
     public void AScaleByViewWidthKeepsTheSceneScaleAtAHalfWidthOf10_24()
     {
         using var stage = new LayoutStage(); // half width 10
