@@ -66,9 +66,10 @@ public sealed class ChordModeCamera : Component
 
     void OnOrientationChange(OrientationListener.Orientation orientation) => RefreshCameraSize();
 
-    /// <summary>The view's width that holds the chord buttons, the strings and the strumming menu.</summary>
+    /// <summary>World x of the left end of what the view holds: the chord buttons with the edge margin.</summary>
     public float ContentLeft => stringsArea.xMin - controlsGap - (chordButtons != null ? chordButtons.ShownWidth : 0f) - edgeMargin;
 
+    /// <summary>World x of the right end of what the view holds: the strumming menu at its largest with its margin.</summary>
     public float ContentRight => stringsArea.xMax + rightReserve;
 
     /// <summary>The height that holds the strings and the chord buttons, with the edge margins.</summary>

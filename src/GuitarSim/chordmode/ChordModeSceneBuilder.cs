@@ -25,6 +25,7 @@ public static class ChordModeSceneBuilder
     public const float StringSpacing = 1.45f;
     public const float StringsStartX = -5.4f;
     public const float StringsEndX = 8.2f;
+    /// <summary>The view until the chord-mode camera lays it out for the window at its start.</summary>
     public static readonly Vector3 CameraPosition = new(0f, -2f, -100f);
     public const float CameraSize = 6f;
     const float MenuStep = 1.5f;
@@ -35,11 +36,11 @@ public static class ChordModeSceneBuilder
     /// <summary>Gap between the string area and the controls beside it.</summary>
     public const float ControlsGap = 0.3f;
 
-    /// <summary>The strumming menu's panel is wider than the button whose bounds place it, by 0.125 at scale 1 and 0.1875 at the largest.</summary>
+    /// <summary>
+    /// The strumming menu is placed by its open button, and its panel reaches past that button by
+    /// 0.125 on each side at scale 1 (0.1875 at the largest scale): the margin keeps the panel clear too.
+    /// </summary>
     const float MenuRightMargin = EdgeMargin + 0.2f;
-
-    /// <summary>The largest scale the strumming menu reaches (it stays below 1.5).</summary>
-    const float MenuMaxScale = 1.5f;
 
     const float MenuButtonSize = 1.25f;
     const float MenuPanelWidth = 1.5f;
@@ -292,7 +293,7 @@ public static class ChordModeSceneBuilder
         camera.chordButtons = column;
         camera.edgeMargin = EdgeMargin;
         camera.controlsGap = ControlsGap;
-        camera.rightReserve = ControlsGap + MenuRightMargin + (MenuButtonSize + MenuPanelWidth) * 0.5f * MenuMaxScale;
+        camera.rightReserve = ControlsGap + MenuRightMargin + (MenuButtonSize + MenuPanelWidth) * 0.5f * StrummingMenuRelativeScale.MaxScaleX;
         column.chordModeCamera = camera;
     }
 

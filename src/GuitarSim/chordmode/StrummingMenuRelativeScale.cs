@@ -12,7 +12,8 @@ namespace GuitarSim.ChordMode;
 public sealed class StrummingMenuRelativeScale : Component
 {
     const float BottomMargin = 1.6f;
-    const float MaxScaleX = 1.5f;
+    /// <summary>The menu never grows to this x scale or more.</summary>
+    public const float MaxScaleX = 1.5f;
 
     public Camera? mainCamera;
     public float height = 7.5f;
