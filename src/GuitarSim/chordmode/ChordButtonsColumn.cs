@@ -22,6 +22,23 @@ public sealed class ChordButtonsColumn : Component
     public ChordButton[] chordButtons = Array.Empty<ChordButton>();
     ChordsManager? chordsManager;
 
+    /// <summary>A chord button's size in world units at the column's scale of 1; set by the screen's builder.</summary>
+    public Vector2 buttonSize;
+
+    /// <summary>The chord-mode camera, which makes room for a second column; set by the screen's builder.</summary>
+    public ChordModeCamera? chordModeCamera;
+
+    int shownLines;
+
+    /// <summary>Columns the user's chord list fills: 1 up to six chords, 2 beyond.</summary>
+    public int LinesCount => chordsManager != null && chordsManager.UserChords.Count > 6 ? 2 : 1;
+
+    /// <summary>World width of the shown columns, from the left edge of the first to the right edge of the last.</summary>
+    public float ShownWidth => ((LinesCount - 1) * (secondLineXPosition - firstLineXPosition) + buttonSize.X) * transform.lossyScale.X;
+
+    /// <summary>World height of a full column of six.</summary>
+    public float ShownHeight => (5f * buttonsDistance + buttonSize.Y) * transform.lossyScale.Y;
+
     protected override void Awake()
     {
         chordButtons = GetComponentsInChildren<ChordButton>(true).ToArray();
@@ -56,6 +73,10 @@ public sealed class ChordButtonsColumn : Component
             float x = i < 6 ? firstLineXPosition : secondLineXPosition;
             button.transform.localPosition = new Vector3(x, (i % 6 - 2.5f) * buttonsDistance, z);
         }
+        // A second column needs room beside the strings: the view is laid out again.
+        int lines = LinesCount;
+        if (lines != shownLines && shownLines != 0 && chordModeCamera != null) chordModeCamera.RefreshCameraSize();
+        shownLines = lines;
     }
 
     /// <summary>A chord button was pressed and has already flipped its own state.</summary>

@@ -26,14 +26,42 @@ public static class ChordModeSceneBuilder
     public const float StringSpacing = 1.45f;
     public const float StringsStartX = -5.4f;
     public const float StringsEndX = 8.2f;
+    /// <summary>The view until the chord-mode camera lays it out for the window at its start.</summary>
     public static readonly Vector3 CameraPosition = new(0f, -2f, -100f);
     public const float CameraSize = 6f;
     const float MenuStep = 1.5f;
+
+    /// <summary>Gap between the view's edges and the controls anchored to them.</summary>
+    public const float EdgeMargin = 0.25f;
+
+    /// <summary>Gap between the string area and the controls beside it.</summary>
+    public const float ControlsGap = 0.3f;
+
+    /// <summary>
+    /// The strumming menu is placed by its open button, and its panel reaches past that button by
+    /// 0.125 on each side at scale 1 (0.1875 at the largest scale): the margin keeps the panel clear too.
+    /// </summary>
+    const float MenuRightMargin = EdgeMargin + 0.2f;
+
+    const float MenuButtonSize = 1.25f;
+    const float MenuPanelWidth = 1.5f;
+    static readonly Vector2 ChordButtonSize = new(1.85f, 1.55f);
 
     public const float BackgroundWidth = 20.48f;
     public const float BackgroundHeight = 15.36f;
 
     public static void Register() => SceneManager.Register(SceneName, _ => Build());
+
+    /// <summary>The soundboard with the strings, nut and bridge on it, in world units.</summary>
+    public static Rect StringsArea
+    {
+        get
+        {
+            float top = StringsTopY + StringSpacing * 0.7f;
+            float bottom = StringsTopY - StringSpacing * (StringsCount - 1) - StringSpacing * 0.7f;
+            return Rect.MinMax(StringsStartX - 0.8f, bottom, StringsEndX + 0.54f, top);
+        }
+    }
 
     /// <summary>
     /// Creates the screen's objects while the scene loads and sets each component's references as
@@ -41,12 +69,15 @@ public static class ChordModeSceneBuilder
     /// </summary>
     static void Build()
     {
+        // First, so the screen manager's rotation policy replaces the listener's automatic rotation.
+        new GameObject("OrientationListener").AddComponent<OrientationListener>();
         BuildBackground();
         var guitar = BuildGuitarModel();
         var area = BuildStrings(guitar);
-        var (player, strumming, messages) = BuildCamera(area, guitar);
+        var (player, strumming, messages, layout) = BuildCamera(area, guitar);
         var column = BuildChordButtons();
         var (menuButton, strummingButtons) = BuildStrummingMenu(strumming);
+        WireCameraLayout(layout, column);
         var manager = BuildScreenManager(guitar, player, messages, menuButton);
         AddKeyboard(manager.gameObject, column, player, strumming, strummingButtons);
     }
@@ -61,9 +92,10 @@ public static class ChordModeSceneBuilder
     static void BuildBackground()
     {
         var bg = new GameObject("Background");
-        bg.transform.position = new Vector3(0f, -2f, 20f);
+        // Wide and high enough for the view of every window from 5:4 to 21:9 (see ChordModeCamera).
+        bg.transform.position = new Vector3(1.5f, -2f, 20f);
         var wood = bg.AddComponent<SpriteRenderer>();
-        wood.sprite = ChordModeArt.Background(BackgroundWidth * 1.3f, BackgroundHeight);
+        wood.sprite = ChordModeArt.Background(BackgroundWidth * 1.75f, BackgroundHeight * 1.4f);
         wood.sortingOrder = -20;
 
         var board = new GameObject("Soundboard");
@@ -108,14 +140,14 @@ public static class ChordModeSceneBuilder
     }
 
     /// <summary>The main camera with the chord-mode and strumming players and the container of the messages.</summary>
-    static (ChordsModeController player, StrummingController strumming, Transform messages) BuildCamera(ChordModeTouchScript area, GuitarModel guitar)
+    static (ChordsModeController player, StrummingController strumming, Transform messages, ChordModeCamera layout) BuildCamera(ChordModeTouchScript area, GuitarModel guitar)
     {
         var cam = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         cam.transform.position = CameraPosition;
         var camera = cam.AddComponent<Camera>();
         camera.orthographicSize = CameraSize;
         camera.backgroundColor = Color.FromBytes(20, 12, 8);
-        cam.AddComponent<ChordModeCamera>();
+        var layout = cam.AddComponent<ChordModeCamera>();
         var player = cam.AddComponent<ChordsModeController>();
         player.touchArea = area;
         player.fretNameInfo = guitar.fretNameInfo;
@@ -123,7 +155,7 @@ public static class ChordModeSceneBuilder
         var strumming = cam.AddComponent<StrummingController>();
         strumming.controller = player;
         var messages = new GameObject(UIMessage.ContainerName, cam.transform);
-        return (player, strumming, messages.transform);
+        return (player, strumming, messages.transform, layout);
     }
 
     /// <summary>The screen manager, with the back key on its object.</summary>
@@ -150,18 +182,30 @@ public static class ChordModeSceneBuilder
         keyboard.strummingButtons = strummingButtons;
     }
 
-    /// <summary>The column of the twelve chord buttons; the column shows as many as the user's list holds.</summary>
+    /// <summary>
+    /// The column of the twelve chord buttons at the view's left edge, centred on the strings below
+    /// the banner; the column shows as many as the user's list holds.
+    /// </summary>
     static ChordButtonsColumn BuildChordButtons()
     {
         var panel = new GameObject("ChordsPanel");
         panel.transform.position = new Vector3(-10.3f, -2.2f, -1f);
-        var size = new Vector2(1.85f, 1.55f);
+        var size = ChordButtonSize;
         var face = ChordModeArt.Key("ChordButton", size.X, size.Y, ChordModeArt.ChordFace, Color.FromBytes(150, 100, 44));
         var faceOn = ChordModeArt.Key("ChordButtonOn", size.X, size.Y, ChordModeArt.ChordFaceOn, Color.FromBytes(160, 62, 10));
         var buttons = new ChordButton[ChordButtonsColumn.MAX_CHORD_BUTTONS_COUNT];
         for (int i = 0; i < buttons.Length; i++) buttons[i] = BuildChordButton(panel.transform, i, size, face, faceOn);
         var column = panel.AddComponent<ChordButtonsColumn>();
+        column.buttonSize = size;
         foreach (var button in buttons) button.chordsPanel = column;
+
+        // No renderer: the panel's pivot goes to the margin, and its first column's left edge lies
+        // firstLineXPosition − half a button to the right of the pivot.
+        var place = panel.AddComponent<ScreenRelativePosition>();
+        place.verticalEdge = ScreenRelativePosition.VerticalEdge.LEFT;
+        place.horizontalEdge = ScreenRelativePosition.HorizontalEdge.CENTER;
+        place.verticalMargin = EdgeMargin - (ChordButtonsColumn.firstLineXPosition - size.X * 0.5f);
+        place.moveWithBannerActive = true;
         return column;
     }
 
@@ -194,8 +238,18 @@ public static class ChordModeSceneBuilder
     {
         var menu = new GameObject("StrummingMenu");
         menu.transform.position = new Vector3(9.55f, 3.05f, -2f);
-        menu.AddComponent<StrummingMenuRelativeScale>();
+        var fit = menu.AddComponent<StrummingMenuRelativeScale>();
         var menuButton = BuildStrummingMenuButton(menu.transform);
+
+        // At the view's top right corner below the banner, measured by its open button, which sits on the menu's pivot.
+        var place = menu.AddComponent<ScreenRelativePosition>();
+        place.verticalEdge = ScreenRelativePosition.VerticalEdge.RIGHT;
+        place.horizontalEdge = ScreenRelativePosition.HorizontalEdge.TOP;
+        place.verticalMargin = MenuRightMargin;
+        place.horizontalMargin = EdgeMargin;
+        place.moveWithBannerActive = true;
+        place.renderer = menuButton.GetComponent<SpriteRenderer>();
+        fit.screenRelativePosition = place;
 
         var holder = new GameObject(UIStrummingMenuButton.MenuButtonsName, menu.transform);
         menuButton.menu = holder.transform;
@@ -203,7 +257,7 @@ public static class ChordModeSceneBuilder
         var back = new GameObject("Panel", holder.transform);
         back.transform.localPosition = new Vector3(0f, panelY, 0.2f);
         var backSr = back.AddComponent<SpriteRenderer>();
-        backSr.sprite = ChordModeArt.Panel(1.5f, MenuStep * ShownStrummingButtons + 0.5f);
+        backSr.sprite = ChordModeArt.Panel(MenuPanelWidth, MenuStep * ShownStrummingButtons + 0.5f);
         backSr.sortingOrder = 18;
 
         const float length = 0.25f;
@@ -213,8 +267,8 @@ public static class ChordModeSceneBuilder
         clip.SetCurve("Panel", AnimatedProperty.LocalScaleY, AnimationCurve.Linear(0f, 1f, length, 0f));
         clip.SetCurve("Panel", AnimatedProperty.Active, Shown(length));
 
-        var face = ChordModeArt.Round("StrummingButton", 1.25f, ChordModeArt.StrumFace, Color.FromBytes(18, 60, 72));
-        var faceOn = ChordModeArt.Round("StrummingButtonOn", 1.25f, ChordModeArt.StrumFaceOn, Color.FromBytes(30, 110, 130));
+        var face = ChordModeArt.Round("StrummingButton", MenuButtonSize, ChordModeArt.StrumFace, Color.FromBytes(18, 60, 72));
+        var faceOn = ChordModeArt.Round("StrummingButtonOn", MenuButtonSize, ChordModeArt.StrumFaceOn, Color.FromBytes(30, 110, 130));
         var buttons = new UIStrummingButton[StrumLabels.Count];
         for (int k = 0; k < buttons.Length; k++)
         {
@@ -227,6 +281,21 @@ public static class ChordModeSceneBuilder
         }
         holder.AddComponent<Animation>().clip = clip;
         return (menuButton, buttons);
+    }
+
+    /// <summary>
+    /// The camera makes room for the chord buttons on the left and for the strumming menu at its
+    /// largest on the right: its panel's left edge lies at most the margin plus the button's and
+    /// the panel's half widths, at the largest scale, inside the view's right edge.
+    /// </summary>
+    static void WireCameraLayout(ChordModeCamera camera, ChordButtonsColumn column)
+    {
+        camera.stringsArea = StringsArea;
+        camera.chordButtons = column;
+        camera.edgeMargin = EdgeMargin;
+        camera.controlsGap = ControlsGap;
+        camera.rightReserve = ControlsGap + MenuRightMargin + (MenuButtonSize + MenuPanelWidth) * 0.5f * StrummingMenuRelativeScale.MaxScaleX;
+        column.chordModeCamera = camera;
     }
 
     static UIStrummingMenuButton BuildStrummingMenuButton(Transform menu)

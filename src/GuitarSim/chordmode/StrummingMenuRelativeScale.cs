@@ -1,18 +1,27 @@
 using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Rendering;
+using GuitarSim.UI;
 
 namespace GuitarSim.ChordMode;
 
-/// <summary>Shrinks the strumming menu to the free space between it and the bottom of the view.</summary>
+/// <summary>
+/// Fits the strumming menu to the free space between it and the bottom of the view, every frame
+/// after the updates and timed tasks, so a view changed by a window resize is followed before the
+/// frame is drawn. A new scale changes the menu's size, so its screen-edge placement is redone.
+/// </summary>
 public sealed class StrummingMenuRelativeScale : Component
 {
     const float BottomMargin = 1.6f;
-    const float MaxScaleX = 1.5f;
+    /// <summary>The menu never grows to this x scale or more.</summary>
+    public const float MaxScaleX = 1.5f;
 
     public Camera? mainCamera;
     public float height = 7.5f;
     public float maxHeight;
     public System.Numerics.Vector3 newScale;
+
+    /// <summary>The menu's own placement at the view's edge; set by the screen's builder.</summary>
+    public ScreenRelativePosition? screenRelativePosition;
 
     protected override void Start()
     {
@@ -20,7 +29,7 @@ public sealed class StrummingMenuRelativeScale : Component
         Rescale();
     }
 
-    protected override void Update() => Rescale();
+    protected override void LateUpdate() => Rescale();
 
     public void Rescale()
     {
@@ -31,7 +40,9 @@ public sealed class StrummingMenuRelativeScale : Component
         float r = maxHeight / height;
         newScale = transform.localScale * r;
         if (newScale.X >= MaxScaleX) return;
+        if (newScale == transform.localScale) return;
         transform.localScale = newScale;
         height = maxHeight;
+        screenRelativePosition?.RefreshPosition();
     }
 }

@@ -9,8 +9,12 @@ namespace GuitarSim.Tests.ChordMode;
 /// The real program: choose the first chord, drag down across the strings, listen to the recording.
 /// The run is on fixed steps with the sound following them, so it is the same on every run.
 /// </summary>
+[Collection(HostCollection.Name)]
 public sealed class ChordModeEndToEndTests
 {
+    // The window of the runs; the chord buttons' place depends on its shape.
+    const int Width = 1280, Height = 720;
+
     readonly ITestOutputHelper output;
 
     public ChordModeEndToEndTests(ITestOutputHelper output) => this.output = output;
@@ -26,7 +30,7 @@ public sealed class ChordModeEndToEndTests
     {
         var inv = CultureInfo.InvariantCulture;
         var lines = new List<string>();
-        var chord = new System.Numerics.Vector2(-10.3f + ChordButtonsColumn.firstLineXPosition, -2.2f - 2.5f * ChordButtonsColumn.buttonsDistance);
+        var chord = FirstChordButtonCentre();
         lines.Add(string.Format(inv, "60 press 0 {0} {1} world", chord.X, chord.Y));
         lines.Add(string.Format(inv, "62 release 0 {0} {1} world", chord.X, chord.Y));
         float x = 0f, top = ChordModeSceneBuilder.StringsTopY + ChordModeSceneBuilder.StringSpacing;
@@ -44,6 +48,15 @@ public sealed class ChordModeEndToEndTests
         }
         lines.Add(string.Format(inv, "{0} release 1 {1} -7.5 world", frame + 25, x));
         return string.Join('\n', lines) + "\n";
+    }
+
+    /// <summary>Where the screen, laid out for the runs' window, puts the first chord button.</summary>
+    static System.Numerics.Vector2 FirstChordButtonCentre()
+    {
+        using var scene = new ChordModeScene(Width, Height);
+        scene.Host.Step();
+        var p = GuitarSim.Engine.Core.EngineObject.FindObjectOfType<ChordButtonsColumn>()!.chordButtons[0].transform.position;
+        return new System.Numerics.Vector2(p.X, p.Y);
     }
 
     // The chord button's hand-slide noise would be one more onset; the recording holds only the strings.
@@ -75,7 +88,7 @@ public sealed class ChordModeEndToEndTests
         var data = Path.Combine(root, name + "-data");
         SeedSettingsWithoutChordSlideNoise(data);
         var (code, log) = DesktopProgram.Run(TimeSpan.FromMinutes(3),
-            "--scene", ChordModeSceneBuilder.SceneName, "--data-dir", data, "--fixed-delta", FixedDelta,
+            "--scene", ChordModeSceneBuilder.SceneName, "--size", $"{Width}x{Height}", "--data-dir", data, "--fixed-delta", FixedDelta,
             "--audio-fixed-steps", "--input-script", script, "--record", wav, "--quit-after-frames", "820");
         output.WriteLine(log);
         Assert.True(code == 0, $"the program ended with {code}");

@@ -3,6 +3,7 @@ using GuitarSim.Core;
 using GuitarSim.Engine.Core;
 using GuitarSim.Audio;
 using GuitarSim.Engine.Content;
+using GuitarSim.Engine.Device;
 using GuitarSim.Engine.Rendering;
 using GuitarSim.Guitar;
 using GuitarSim.Tests.Support;
@@ -51,7 +52,9 @@ public sealed class ChordModeScene : IDisposable
 
     readonly string contentRoot;
 
-    public ChordModeScene()
+    /// <param name="width">The screen's width in pixels when the screen is built.</param>
+    /// <param name="height">Its height.</param>
+    public ChordModeScene(int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
     {
         // The shipped sounds and texts, with chord and strumming definitions of the tests' own.
         contentRoot = Path.Combine(Path.GetTempPath(), "guitarsim-chordmode-" + Guid.NewGuid().ToString("N"));
@@ -64,6 +67,7 @@ public sealed class ChordModeScene : IDisposable
         File.WriteAllText(Path.Combine(contentRoot, "Xml", "ChordDefs.xml"), ChordDefs);
         File.WriteAllText(Path.Combine(contentRoot, "Xml", "Strumming", "StrummingDefs.xml"), StrummingDefs);
         Host = new HeadlessHost(contentRoot: contentRoot);
+        Screen.SetSize(width, height);
         GuitarSimApp.Register(Host.Runtime);
         ChordsModeController.OnPlayString += (_, r) => Played.Add((r.stringIndex, r.fretIndex));
         Host.Runtime.LoadSceneNow(ChordModeSceneBuilder.SceneName);
