@@ -6,7 +6,9 @@ namespace GuitarSim.Desktop.Hosting;
 
 /// <summary>
 /// Scripted touches for runs that a test drives. One event a line:
-/// <c>FRAME press|move|release TOUCH_ID X Y [px|world]</c>; '#' starts a comment. Pixel positions
+/// <c>FRAME press|move|release TOUCH_ID X Y [px|world]</c>, or a mouse-wheel turn
+/// <c>FRAME wheel NOTCHES X Y [px|world]</c> (notches signed, positive rolled away from the user,
+/// fractions allowed); '#' starts a comment. Pixel positions
 /// use the engine's screen coordinates (origin bottom-left, y up); world positions go through the
 /// main camera at the time they are played. Bad lines are logged and skipped.
 /// </summary>
@@ -46,7 +48,7 @@ public sealed class InputScript
             var line = (hash >= 0 ? raw[..hash] : raw).Trim();
             if (line.Length == 0) continue;
             if (TryParseLine(line, out var e)) list.Add(e);
-            else Log.Warning($"{source} line {number}: '{line}' is not 'FRAME press|move|release ID X Y [px|world]'; skipped");
+            else Log.Warning($"{source} line {number}: '{line}' is not 'FRAME press|move|release ID X Y [px|world]' or 'FRAME wheel NOTCHES X Y [px|world]'; skipped");
         }
         return new InputScript(list);
     }
@@ -64,9 +66,16 @@ public sealed class InputScript
             case "press": action = ScriptedTouchAction.Press; break;
             case "move": action = ScriptedTouchAction.Move; break;
             case "release": action = ScriptedTouchAction.Release; break;
+            case "wheel": action = ScriptedTouchAction.Wheel; break;
             default: return false;
         }
-        if (!int.TryParse(p[2], NumberStyles.Integer, inv, out int id) || id < 0) return false;
+        int id = 0;
+        float notches = 0f;
+        if (action == ScriptedTouchAction.Wheel)
+        {
+            if (!float.TryParse(p[2], NumberStyles.Float, inv, out notches) || !float.IsFinite(notches)) return false;
+        }
+        else if (!int.TryParse(p[2], NumberStyles.Integer, inv, out id) || id < 0) return false;
         if (!float.TryParse(p[3], NumberStyles.Float, inv, out float x) || !float.IsFinite(x)) return false;
         if (!float.TryParse(p[4], NumberStyles.Float, inv, out float y) || !float.IsFinite(y)) return false;
         bool world = false;
@@ -75,7 +84,7 @@ public sealed class InputScript
             if (p[5] == "world") world = true;
             else if (p[5] != "px") return false;
         }
-        e = new InputScriptEvent(frame, action, id, new Vector2(x, y), world);
+        e = new InputScriptEvent(frame, action, id, new Vector2(x, y), world, notches);
         return true;
     }
 
