@@ -100,6 +100,7 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         RenderTestScene.Register();
         StringsTestScene.Register();
         AudioPressTestScene.Register();
+        ListTestScene.Register();
         if (options.Scene == null) GuitarSimApp.Start(runtime);
         else runtime.LoadSceneNow(options.Scene);
         double refresh = DisplayRefresh.Of(Window.Handle);
