@@ -105,7 +105,8 @@ public partial class UIListView
     /// </summary>
     public void MoveListAtRows(int rowsCount)
     {
-        if (listObject == null) return;
+        // An empty list has no limits to move between.
+        if (listObject == null || listChildCounts == 0) return;
         float target = OnAxis(rowSize) * rowsCount + ContainerAxisPosition;
         float low = MathF.Min(firstRowLocalPositionConst, lastRowLocalPositionConst);
         float high = MathF.Max(firstRowLocalPositionConst, lastRowLocalPositionConst);
