@@ -34,8 +34,6 @@ public partial class UIListView
         if (listChildCounts > 0) ComputeLimits();
     }
 
-    protected override void ListLastCalculate() => base.ListLastCalculate();
-
     void LayOut()
     {
         if (IsVertical) SetUpVerticalList();

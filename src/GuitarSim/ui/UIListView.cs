@@ -151,8 +151,6 @@ public partial class UIListView : UIBaseListView
         base.TouchMove(hit);
     }
 
-    public override void TouchUp(TouchHit hit) => base.TouchUp(hit);
-
     /// <summary>After the fling speed: glide on when the drag scrolled and was quick enough, otherwise see whether to spring back.</summary>
     public override void FingerOutOfList()
     {
@@ -168,8 +166,11 @@ public partial class UIListView : UIBaseListView
         }
     }
 
+    // A blocked list ignores the touches its buttons hand over too: were a button's pan to switch the
+    // colliders off, the release (ignored while blocked) would never switch them on again.
     public override void BlockListMoving(TouchHit hit)
     {
+        if (ListMovingBlocked) return;
         base.BlockListMoving(hit);
         wasOut = false;
         BounceCoroutine.Stop();
@@ -178,6 +179,7 @@ public partial class UIListView : UIBaseListView
 
     public override void UnblockListMoving(TouchHit hit, bool onTouch)
     {
+        if (ListMovingBlocked) return;
         DisableCollidersInButtons();
         StartDrag(hit.point);
         listCanMove = true;

@@ -58,6 +58,29 @@ public sealed class ListViewInputTests : IDisposable
         Assert.Equal(0f, ListScene.ContainerY(list));
     }
 
+    [Fact]
+    public void ABlockedListLeavesItsButtonsWorkingAfterADragThatStartedOnOne()
+    {
+        var list = scene.Build(3, l =>
+        {
+            l.startYLocal = 1.2f;
+            l.rowsDifference = 0.2f;
+            l.blockListIfSmallerThanCollider = true;
+        }, buttons: true);
+        scene.Host.Step();
+        Assert.True(list.ListMovingBlocked);
+
+        scene.Drag(new Vector2(0f, 0f), new Vector2(0f, 1.5f), 10); // starts on the middle row's button
+        Assert.Equal(0f, ListScene.ContainerY(list));
+        Assert.All(Buttons(list), b => Assert.True(b.GetComponent<BoxCollider2D>()!.enabled));
+
+        scene.Host.Press(0, 0f, 0f);
+        scene.Host.Step();
+        scene.Host.Release(0, 0f, 0f);
+        scene.Host.Step();
+        Assert.Equal(1, Buttons(list)[1].Clicks);
+    }
+
     [Theory]
     [InlineData(new[] { -1f }, 1f)]          // rolled towards the user: one row further on
     [InlineData(new[] { -2f }, 2f)]
