@@ -99,13 +99,21 @@ public partial class UIListView : UIBaseListView
         {
             if (pressGesture != null) pressGesture.Pressed += OnPressed;
             if (releaseGesture != null) releaseGesture.Released += OnReleased;
-            if (panGesture != null) panGesture.Panned += OnPanned;
+            if (panGesture != null)
+            {
+                panGesture.Panned += OnPanned;
+                panGesture.PanCompleted += OnPanCompleted;
+            }
         }
         else
         {
             if (pressGesture != null) pressGesture.Pressed -= OnPressed;
             if (releaseGesture != null) releaseGesture.Released -= OnReleased;
-            if (panGesture != null) panGesture.Panned -= OnPanned;
+            if (panGesture != null)
+            {
+                panGesture.Panned -= OnPanned;
+                panGesture.PanCompleted -= OnPanCompleted;
+            }
         }
     }
 
@@ -135,6 +143,10 @@ public partial class UIListView : UIBaseListView
             FingerOutOfList();
         }
     }
+
+    // However the drag ended (also a touch the platform canceled, which no release reports to the
+    // list), the buttons get their colliders back.
+    void OnPanCompleted(object? sender, EventArgs e) => EnableCollidersInButtons();
 
     public override void TouchDown(TouchHit hit)
     {

@@ -42,6 +42,23 @@ public sealed class ListViewInputTests : IDisposable
     }
 
     [Fact]
+    public void ATouchCanceledDuringADragFromARowButtonGivesTheButtonsTheirCollidersBack()
+    {
+        var list = scene.TenRows(buttons: true);
+        scene.Host.Step();
+        scene.Host.Press(0, 0f, 0.8f);
+        scene.Host.Step();
+        scene.Host.Move(0, 0f, 1.5f);
+        scene.Host.Step();
+        Assert.All(Buttons(list), b => Assert.False(b.GetComponent<BoxCollider2D>()!.enabled));
+
+        scene.Host.Touches.CancelAll(); // the window lost the focus
+        scene.Host.Step();
+        Assert.All(Buttons(list), b => Assert.True(b.GetComponent<BoxCollider2D>()!.enabled));
+        Assert.All(Buttons(list), b => Assert.Equal(0, b.Clicks));
+    }
+
+    [Fact]
     public void ATapOnARowButtonClicksItAndLeavesTheListWhereItWas()
     {
         var list = scene.TenRows(buttons: true);
