@@ -94,13 +94,14 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         renderer = new SceneRenderer(GraphicsDevice, fonts == null ? null : new TextDrawer(GraphicsDevice, fonts));
         Screen.SetSize(Width, Height);
         audio = GuitarSim.Desktop.Audio.DesktopAudio.Start(runtime, options.Audio);
-        input = new DesktopInput(TouchInput.Install(runtime), GuitarSim.Engine.Input.KeyboardInput.Install(runtime));
-        touches = new EngineTouchSink(TouchInput.Current!);
+        input = new DesktopInput(TouchInput.Install(runtime), GuitarSim.Engine.Input.KeyboardInput.Install(runtime), WheelInput.Install(runtime));
+        touches = new EngineTouchSink(TouchInput.Current!, WheelInput.Current);
         GuitarSim.Guitar.DeviceVibration.Backend = rumble;
         GuitarSimApp.Register(runtime);
         RenderTestScene.Register();
         StringsTestScene.Register();
         AudioPressTestScene.Register();
+        ListTestScene.Register();
         if (options.Scene == null) GuitarSimApp.Start(runtime);
         else runtime.LoadSceneNow(options.Scene);
         double refresh = DisplayRefresh.Of(Window.Handle);

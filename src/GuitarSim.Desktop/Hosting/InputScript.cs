@@ -8,7 +8,9 @@ namespace GuitarSim.Desktop.Hosting;
 
 /// <summary>
 /// Scripted touches for runs that a test drives. One event a line:
-/// <c>FRAME press|move|release TOUCH_ID X Y [px|world]</c>; '#' starts a comment. Pixel positions
+/// <c>FRAME press|move|release TOUCH_ID X Y [px|world]</c>, or a mouse-wheel turn
+/// <c>FRAME wheel NOTCHES X Y [px|world]</c> (notches signed, positive rolled away from the user,
+/// fractions allowed); '#' starts a comment. Pixel positions
 /// use the engine's screen coordinates (origin bottom-left, y up); world positions go through the
 /// main camera at the time they are played. Bad lines are logged and skipped.
 /// </summary>
@@ -64,7 +66,7 @@ public sealed class InputScript
             else if (++bad <= MaxBadLinesLogged)
             {
                 var quoted = line.Length > MaxQuoted ? line[..MaxQuoted] + "..." : line;
-                Log.Warning($"{source} line {number}: '{quoted}' is not 'FRAME press|move|release ID X Y [px|world]'; skipped");
+                Log.Warning($"{source} line {number}: '{quoted}' is not 'FRAME press|move|release ID X Y [px|world]' or 'FRAME wheel NOTCHES X Y [px|world]'; skipped");
             }
         }
         if (bad > MaxBadLinesLogged) Log.Warning($"{source}: {bad - MaxBadLinesLogged} more bad lines skipped");
@@ -84,9 +86,16 @@ public sealed class InputScript
             case "press": action = ScriptedTouchAction.Press; break;
             case "move": action = ScriptedTouchAction.Move; break;
             case "release": action = ScriptedTouchAction.Release; break;
+            case "wheel": action = ScriptedTouchAction.Wheel; break;
             default: return false;
         }
-        if (!int.TryParse(p[2], NumberStyles.Integer, inv, out int id) || id < 0) return false;
+        int id = 0;
+        float notches = 0f;
+        if (action == ScriptedTouchAction.Wheel)
+        {
+            if (!float.TryParse(p[2], NumberStyles.Float, inv, out notches) || !float.IsFinite(notches)) return false;
+        }
+        else if (!int.TryParse(p[2], NumberStyles.Integer, inv, out id) || id < 0) return false;
         if (!float.TryParse(p[3], NumberStyles.Float, inv, out float x) || !float.IsFinite(x)) return false;
         if (!float.TryParse(p[4], NumberStyles.Float, inv, out float y) || !float.IsFinite(y)) return false;
         bool world = false;
@@ -95,7 +104,7 @@ public sealed class InputScript
             if (p[5] == "world") world = true;
             else if (p[5] != "px") return false;
         }
-        e = new InputScriptEvent(frame, action, id, new Vector2(x, y), world);
+        e = new InputScriptEvent(frame, action, id, new Vector2(x, y), world, notches);
         return true;
     }
 

@@ -80,6 +80,7 @@ public sealed class RunScript
             }
             at = screen.Value;
         }
-        touches.Touch(e.TouchId, e.Action, at);
+        if (e.Action == ScriptedTouchAction.Wheel) touches.Wheel(e.Notches, at);
+        else touches.Touch(e.TouchId, e.Action, at);
     }
 }

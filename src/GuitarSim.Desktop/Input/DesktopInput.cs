@@ -8,24 +8,31 @@ namespace GuitarSim.Desktop.Input;
 
 /// <summary>
 /// Feeds the window's input to the engine before each frame: the mouse's left button as touch 0,
-/// touch-screen fingers as touches 1 and up (both at once), and key changes. Pixel positions are
-/// turned into the engine's screen coordinates (origin bottom-left, y up, pixel centres).
+/// touch-screen fingers as touches 1 and up (both at once), wheel turns in notches at the pointer,
+/// and key changes. Pixel positions are turned into the engine's screen coordinates (origin
+/// bottom-left, y up, pixel centres).
 /// </summary>
 public sealed class DesktopInput
 {
+    /// <summary>MonoGame's wheel value grows by this much per notch rolled away from the user.</summary>
+    public const float WheelUnitsPerNotch = 120f;
+
     readonly TouchInput touches;
     readonly KeyboardInput keyboard;
+    readonly WheelInput wheel;
     readonly HashSet<Keys> held = new();
     readonly List<Keys> released = new();
     Keys[] pressedBuffer = new Keys[16];
     bool mouseDown;
     Vector2 lastMouse;
+    int? lastWheel;
     InputChange change;
 
-    public DesktopInput(TouchInput touches, KeyboardInput keyboard)
+    public DesktopInput(TouchInput touches, KeyboardInput keyboard, WheelInput wheel)
     {
         this.touches = touches;
         this.keyboard = keyboard;
+        this.wheel = wheel;
     }
 
     public static Vector2 ToScreen(int x, int y, int windowHeight) => new(x + 0.5f, windowHeight - y - 0.5f);
@@ -36,6 +43,8 @@ public sealed class DesktopInput
         change = InputChange.None;
         if (!windowActive)
         {
+            // Turns while another window has the focus are not this window's.
+            lastWheel = Mouse.GetState().ScrollWheelValue;
             if (mouseDown) Inject(TouchInput.MouseTouchId, TouchPhase.Canceled, lastMouse);
             mouseDown = false;
             if (held.Count > 0)
@@ -75,6 +84,18 @@ public sealed class DesktopInput
         else if (!down && mouseDown) Inject(TouchInput.MouseTouchId, TouchPhase.Ended, at);
         mouseDown = down;
         lastMouse = at;
+        PollWheel(m.ScrollWheelValue, at);
+    }
+
+    // The wheel value is a running total; the first poll only takes it as the starting point.
+    void PollWheel(int total, Vector2 at)
+    {
+        int before = lastWheel ?? total;
+        lastWheel = total;
+        int turned = total - before;
+        if (turned == 0) return;
+        wheel.Inject(turned / WheelUnitsPerNotch, at);
+        if (change < InputChange.Moved) change = InputChange.Moved;
     }
 
     void PollTouchPanel(int windowHeight)

@@ -110,7 +110,7 @@ public class Settings
         return "\"" + shown.ReplaceLineEndings(" ") + "\"";
     }
 
-    public void SetValue(SettingsValuesNames slot, bool value) => Write(slot, value ? "true" : "false");
+    public void SetValue(SettingsValuesNames slot, bool value) => Write(slot, GuitarSim.UI.UIConstants.Bool(value));
     public void SetValue(SettingsValuesNames slot, string? value) => Write(slot, value);
     public void SetValue(SettingsValuesNames slot, int value) => Write(slot, value.ToString(CultureInfo.CurrentCulture));
     public void SetValue(SettingsValuesNames slot, float value) => Write(slot, FloatText(value));

@@ -29,11 +29,13 @@ public sealed class HeadlessHost : IDisposable
         Runtime = new Runtime(Preferences, Resources);
         Touches = TouchInput.Install(Runtime);
         Keyboard = KeyboardInput.Install(Runtime);
+        Wheels = WheelInput.Install(Runtime);
     }
 
     /// <summary>The injected touches; the screen starts at 1280 x 720 pixels, 96 dpi.</summary>
     public TouchInput Touches { get; }
     public KeyboardInput Keyboard { get; }
+    public WheelInput Wheels { get; }
 
     public Runtime Runtime { get; }
     public IPreferenceStore Preferences { get; }
@@ -96,6 +98,9 @@ public sealed class HeadlessHost : IDisposable
         Release(id, to);
         Step();
     }
+
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/> (positive: away from the user) with the pointer at a world point; the next Step sees it.</summary>
+    public void Wheel(float notches, Vector2 worldPoint) => Wheels.Inject(notches, OwnScreenPoint(worldPoint));
 
     /// <summary>Presses (true) or releases a key; the next Step sees the change.</summary>
     public void Key(KeyCode key, bool down) => Keyboard.Inject(key, down);
