@@ -1,5 +1,6 @@
 using GuitarSim.Audio;
 using GuitarSim.Core;
+using GuitarSim.Core.Services;
 using GuitarSim.Tests.Support;
 
 namespace GuitarSim.Tests.SoloMode;
@@ -72,5 +73,25 @@ public sealed class SoloTouchPullTests : IDisposable
         Assert.False(rig.Strings[4].PullActive);
         rig.Host.Step();
         Assert.True(rig.Strings[4].IsShaking, "shaking");
+    }
+
+    [Fact]
+    public void WhileTheServicesOverlayShowsPressesAndPansDoNothingButALiftStillLetsThePulledStringGo()
+    {
+        float x = rig.FretMiddle(5);
+        rig.PressString(1, 1, x);
+        rig.MoveOnString(1, 1, x + 1.2f);
+        Assert.Equal(1, rig.Touch.PulledStringIndex);
+
+        PublisherServices.IsReviewPromptShowing = true;
+        var flips = (int[])rig.Voices.flipArray.Clone();
+        rig.PressString(2, 4, x);
+        rig.MoveOnString(1, 1, x + 1.3f, 0.4f);
+        Assert.Equal(flips, rig.Voices.flipArray);
+        Assert.Equal(1f, rig.CurrentVoice(1).pitch, 4);
+
+        rig.Release(1, x + 1.3f, rig.StringY(1, x + 1.3f));
+        Assert.Equal(-1, rig.Touch.PulledStringIndex);
+        Assert.False(rig.Strings[1].PullActive);
     }
 }
