@@ -101,7 +101,7 @@ public sealed class SoloModeStringsTouch : Component
     /// component with its references. The strings must already be placed (evenly spaced, centred on
     /// world y = 0, string 0 on top, running from the nut to the right); the screen's builder sets
     /// their play mode and camera. Call it while the screen is built; the component sets itself up
-    /// when the screen starts.
+    /// when the screen starts. Gestures or a box collider the object already has are reused.
     /// </summary>
     public static SoloModeStringsTouch AddTo(GameObject neckArea, GuitarModel model, GuitarString[] strings,
         Vector2 colliderSize, Vector2 colliderOffset = default)
@@ -110,9 +110,10 @@ public sealed class SoloModeStringsTouch : Component
         collider.size = colliderSize;
         collider.offset = colliderOffset;
         var touch = neckArea.AddComponent<SoloModeStringsTouch>();
-        touch.pressGesture = neckArea.AddComponent<PressGesture>();
-        touch.panGesture = neckArea.AddComponent<PanGesture>();
-        touch.releaseGesture = neckArea.AddComponent<ReleaseGesture>();
+        // Gestures the object already has are shared: two pans on one collider would compete for a touch.
+        touch.pressGesture = neckArea.GetComponent<PressGesture>() ?? neckArea.AddComponent<PressGesture>();
+        touch.panGesture = neckArea.GetComponent<PanGesture>() ?? neckArea.AddComponent<PanGesture>();
+        touch.releaseGesture = neckArea.GetComponent<ReleaseGesture>() ?? neckArea.AddComponent<ReleaseGesture>();
         touch.guitarModel = model;
         touch.strings = strings;
         return touch;
