@@ -87,4 +87,39 @@ public sealed class SoloTouchPressTests : IDisposable
         Assert.Single(rig.Host.LogLines, l => l.Level == LogLevel.Error && l.Message.Contains("guitarModel"));
         Assert.Null(touch.GetCurrentTouchStringResult(new Vector2(0f, 0f), false));
     }
+
+    sealed class CountingVibration : IVibrationBackend
+    {
+        public readonly List<int> Taps = new();
+        public void Vibrate(int milliseconds) => Taps.Add(milliseconds);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APlayedNoteVibratesOnlyWithTheVibrationSetting(bool vibrations)
+    {
+        var device = new CountingVibration();
+        DeviceVibration.Backend = device;
+        rig.Settings.SetValue(GuitarSim.Core.SettingsValuesNames.Vibrations, vibrations);
+        rig.PressString(1, 1, rig.FretMiddle(2));
+        Assert.Equal(vibrations ? new[] { 80 } : Array.Empty<int>(), device.Taps);
+    }
+
+    [Fact]
+    public void ADragThatStartsOffTheStringsPlaysEachStringItEntersOnce()
+    {
+        float x = rig.FretMiddle(5);
+        rig.Press(1, x, 3.3f);
+        rig.Move(1, x + 1.2f, 3.3f);
+        Assert.Equal(-1, rig.Touch.PulledStringIndex);
+        var before = (int[])rig.Voices.flipArray.Clone();
+
+        foreach (int s in new[] { 0, 0, 1, 1, 2 }) rig.MoveOnString(1, s, x + 1.2f);
+
+        for (int s = 0; s < 6; s++)
+            Assert.Equal(s <= 2 ? (before[s] + 1) % 4 : before[s], rig.Voices.flipArray[s]);
+        Assert.Equal(2, rig.Touch.LastPulledPlayed);
+        Assert.Equal("C4", rig.SoundingNote(2));
+    }
 }
