@@ -25,12 +25,6 @@ public sealed class SoloModeStringsTouch : Component
     public const float SlideStepLength = 1.5f;
     /// <summary>Each fret note of a slide is this fraction of the volume of the one before.</summary>
     public const float SlideVolumeDecay = 0.7f;
-    /// <summary>How far, in string spacings, a pulled string may be dragged from its rest line.</summary>
-    public const float PullTolerance = 1.2f;
-    /// <summary>How far the touch area reaches left of the nut and right of the last fret wire.</summary>
-    public const float AreaMargin = 1.0f;
-    /// <summary>Frets from this one up play the open string: the neck beyond wire 19 has no notes of its own.</summary>
-    public const int FirstUnplayedFret = 20;
 
     /// <summary>The screen's guitar geometry; set by the screen's builder.</summary>
     public GuitarModel? guitarModel;
@@ -53,16 +47,7 @@ public sealed class SoloModeStringsTouch : Component
     TouchHit hit;
     bool hasHit;
     int stringsCount;
-    int tmpInt;
-    float yRatio;
-    float touchSizeY;
-    float startTouchSizeY;
-    float stringsRatio;
-    float touchAreaStartX;
-    float touchAreaEndX;
-    float emptyStringTouchEndX;
-    float firstStartX;
-    float[] fretsX = Array.Empty<float>();
+    FretboardGeometry? geometry;
     float slideLength;
     float slideStartX;
     float slideStartTime;
@@ -73,7 +58,6 @@ public sealed class SoloModeStringsTouch : Component
     bool stringPullEnabled = true;
     bool soundNamesEnabled = true;
     bool stringSlideSoundsEnabled = true;
-    bool ready;
     bool handlersAdded;
     bool listeningToSettings;
 
@@ -128,11 +112,8 @@ public sealed class SoloModeStringsTouch : Component
     public int SlideStartFretIndex => slideStartFretIndex;
     public FretTouchResult? FretTouchResult => fretTouchResult;
     public FretNameInfo? SpawnedFretNameInfo => spawnedFretNameInfo;
-    public float TouchAreaStartX => touchAreaStartX;
-    public float TouchAreaEndX => touchAreaEndX;
-    public float EmptyStringTouchEndX => emptyStringTouchEndX;
-    /// <summary>Height of the whole string band at the x of the last mapped touch.</summary>
-    public float TouchSizeY => touchSizeY;
+    /// <summary>The neck's touch geometry; none before set-up or when the scene gives no playable neck.</summary>
+    public FretboardGeometry? Geometry => geometry;
     public bool StringPullEnabled => stringPullEnabled;
     public bool StringSlideSoundsEnabled => stringSlideSoundsEnabled;
     public bool SoundNamesEnabled => soundNamesEnabled;
@@ -160,7 +141,7 @@ public sealed class SoloModeStringsTouch : Component
     protected override void Start()
     {
         AddHandlers();
-        ready = SetUpGeometry();
+        SetUpGeometry();
         pulledStringIndex = -1;
         lastPulledPlayed = -1;
         fretTouchResult = resultObject;
@@ -205,46 +186,19 @@ public sealed class SoloModeStringsTouch : Component
         handlersAdded = false;
     }
 
-    /// <summary>
-    /// The band geometry from the outer strings and the touch limits from the fret wires. False
-    /// (with one error line) when the scene gives no usable neck; the touch then plays nothing.
-    /// </summary>
-    bool SetUpGeometry()
+    /// <summary>The band geometry from the outer strings and the touch limits from the fret wires; without a playable neck (one error line) the touch plays nothing.</summary>
+    void SetUpGeometry()
     {
-        if (!MissingReference.Check(this, guitarModel, nameof(guitarModel))) return false;
+        geometry = null;
+        stringsCount = 0;
+        if (!MissingReference.Check(this, guitarModel, nameof(guitarModel))) return;
+        geometry = FretboardGeometry.Create(guitarModel!, strings, out var problem);
+        if (geometry == null)
+        {
+            Log.Error($"SoloModeStringsTouch on '{name}': {problem}; the fretboard plays nothing");
+            return;
+        }
         stringsCount = strings.Length;
-        for (int i = 0; i < stringsCount; i++)
-        {
-            if (strings[i] != null) continue;
-            Log.Error($"SoloModeStringsTouch on '{name}': string {i} is missing; the fretboard plays nothing");
-            return false;
-        }
-        fretsX = guitarModel!.FretsScreenPositionsX;
-        if (stringsCount < 2 || fretsX.Length == 0)
-        {
-            Log.Error($"SoloModeStringsTouch on '{name}' needs at least two strings and one fret wire (has {stringsCount} and {fretsX.Length}); the fretboard plays nothing");
-            return false;
-        }
-        var first = strings[0];
-        var last = strings[stringsCount - 1];
-        float s = first.startPosition.Y - last.startPosition.Y;
-        float e = first.endPosition.Y - last.endPosition.Y;
-        float l = first.endPosition.X - first.startPosition.X;
-        if (!(s > 0f) || !(e > 0f) || !(l > 0f))
-        {
-            Log.Error($"SoloModeStringsTouch on '{name}': the strings must run left to right with string 0 on top (spans {s} and {e}, length {l}); the fretboard plays nothing");
-            return false;
-        }
-        firstStartX = first.startPosition.X;
-        startTouchSizeY = s;
-        stringsRatio = stringsCount / (float)(stringsCount - 1);
-        // The span of the strings grows linearly from s at their start to e at their end, so the
-        // band at x is s + yRatio × (x − start x).
-        yRatio = (e - s) / l;
-        touchAreaStartX = guitarModel.nutPositionX - AreaMargin;
-        touchAreaEndX = fretsX[^1] + AreaMargin;
-        emptyStringTouchEndX = touchAreaStartX + GuitarModel.emptyStringAreaWidth;
-        return true;
     }
 
     /// <summary>Copies the four switches of the touch from the settings record.</summary>
@@ -267,44 +221,13 @@ public sealed class SoloModeStringsTouch : Component
     /// </summary>
     public FretTouchResult? GetCurrentTouchStringResult(Vector2 point, bool includeOutsideAreaTouches)
     {
-        if (!ready) return fretTouchResult = null;
-        float x = point.X, y = point.Y;
-        if (!(x > touchAreaStartX && x < touchAreaEndX) && !includeOutsideAreaTouches) return fretTouchResult = null;
-        touchSizeY = stringsRatio * (startTouchSizeY - yRatio * (firstStartX - x));
-        if (MathF.Abs(y) > touchSizeY * 0.5f && !includeOutsideAreaTouches) return fretTouchResult = null;
-        int stringIndex = (int)((touchSizeY * 0.5f - y) / touchSizeY * stringsCount);
-        if (stringIndex < 0 || stringIndex >= stringsCount || touchSizeY <= 0f) return fretTouchResult = null;
-        var r = fretTouchResult = resultObject;
-        r.StringIndex = stringIndex;
-        r.FretIndex = FretIndexAt(x);
-        return r;
-    }
-
-    /// <summary>0 in the open-string zone at the nut and beyond wire 19, else 1 + the wires left of x (a touch on wire k is fret k).</summary>
-    int FretIndexAt(float x)
-    {
-        if (x < emptyStringTouchEndX) return 0;
-        int lo = 0, hi = fretsX.Length;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >> 1;
-            if (fretsX[mid] < x) lo = mid + 1;
-            else hi = mid;
-        }
-        tmpInt = lo + 1;
-        return tmpInt >= FirstUnplayedFret ? 0 : tmpInt;
+        if (geometry == null || !geometry.TryMap(point.X, point.Y, includeOutsideAreaTouches, resultObject))
+            return fretTouchResult = null;
+        return fretTouchResult = resultObject;
     }
 
     /// <summary>Whether <paramref name="point"/> is within 1.2 string spacings of string <paramref name="pulled"/>'s rest line.</summary>
-    public bool checkIfStillPulled(Vector2 point, int pulled)
-    {
-        if (!ready) return false;
-        float x = point.X;
-        if (!(x > touchAreaStartX && x < touchAreaEndX)) return false;
-        float spacing = (startTouchSizeY - yRatio * (firstStartX - x)) / (stringsCount - 1);
-        float restY = ((stringsCount - 1) * 0.5f - pulled) * spacing;
-        return MathF.Abs(restY - point.Y) <= PullTolerance * spacing;
-    }
+    public bool checkIfStillPulled(Vector2 point, int pulled) => geometry != null && geometry.IsStillPulled(point.X, point.Y, pulled);
 
     // ---- string and sound operations ----
 

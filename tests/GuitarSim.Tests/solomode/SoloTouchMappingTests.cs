@@ -16,18 +16,18 @@ public sealed class SoloTouchMappingTests : IDisposable
 
     float X(int anchor, float dx) => dx + anchor switch
     {
-        AreaStart => rig.Touch.TouchAreaStartX,
-        AreaEnd => rig.Touch.TouchAreaEndX,
-        OpenZoneEnd => rig.Touch.EmptyStringTouchEndX,
+        AreaStart => rig.Touch.Geometry!.TouchAreaStartX,
+        AreaEnd => rig.Touch.Geometry!.TouchAreaEndX,
+        OpenZoneEnd => rig.Touch.Geometry!.EmptyStringTouchEndX,
         _ => rig.Wire(anchor),
     };
 
     [Fact]
     public void TheAreaReachesOneUnitLeftOfTheNutAndOneRightOfTheLastWireAndTheOpenZoneOneRightOfTheNut()
     {
-        Assert.Equal(SoloTouchRig.NutX - 1f, rig.Touch.TouchAreaStartX, 4);
-        Assert.Equal(26.9561f + 1f, rig.Touch.TouchAreaEndX, 3);
-        Assert.Equal(SoloTouchRig.NutX + 1f, rig.Touch.EmptyStringTouchEndX, 4);
+        Assert.Equal(SoloTouchRig.NutX - 1f, rig.Touch.Geometry!.TouchAreaStartX, 4);
+        Assert.Equal(26.9561f + 1f, rig.Touch.Geometry!.TouchAreaEndX, 3);
+        Assert.Equal(SoloTouchRig.NutX + 1f, rig.Touch.Geometry!.EmptyStringTouchEndX, 4);
     }
 
     [Theory]
@@ -76,7 +76,7 @@ public sealed class SoloTouchMappingTests : IDisposable
     {
         float x = rig.Wire(wire) + dx;
         Assert.NotNull(rig.Touch.GetCurrentTouchStringResult(new Vector2(x, 0f), false));
-        float size = rig.Touch.TouchSizeY;
+        float size = rig.Touch.Geometry!.TouchSizeY;
         // Six bands of one string spacing each, the strings in their middles.
         Assert.Equal(6f * SoloTouchRig.Spacing(x), size, 3);
 

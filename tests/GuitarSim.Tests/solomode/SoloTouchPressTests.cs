@@ -88,6 +88,26 @@ public sealed class SoloTouchPressTests : IDisposable
         Assert.Null(touch.GetCurrentTouchStringResult(new Vector2(0f, 0f), false));
     }
 
+    [Theory]
+    [InlineData("reversed", "string 0 on top")]
+    [InlineData("one", "at least two strings")]
+    [InlineData("missing", "string 3 is missing")]
+    public void StringsThatMakeNoPlayableNeckAreOneErrorLineAndTheNeckPlaysNothing(string layout, string reason)
+    {
+        var strings = layout switch
+        {
+            "reversed" => rig.Strings.Reverse().ToArray(),
+            "one" => rig.Strings.Take(1).ToArray(),
+            _ => rig.Strings.Select((s, i) => i == 3 ? null! : s).ToArray(),
+        };
+        var touch = SoloModeStringsTouch.AddTo(new GameObject("Odd neck"), rig.Model, strings, new Vector2(1f, 1f));
+        rig.Host.Step();
+        Assert.Single(rig.Host.LogLines, l => l.Level == LogLevel.Error && l.Message.Contains(reason));
+        Assert.Null(touch.Geometry);
+        Assert.Null(touch.GetCurrentTouchStringResult(new Vector2(rig.FretMiddle(3), 0f), false));
+        Assert.False(touch.checkIfStillPulled(new Vector2(rig.FretMiddle(3), 0f), 0));
+    }
+
     sealed class CountingVibration : IVibrationBackend
     {
         public readonly List<int> Taps = new();
