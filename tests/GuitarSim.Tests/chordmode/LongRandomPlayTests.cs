@@ -32,9 +32,6 @@ public sealed class LongRandomPlayTests
     const int SampleEvery = 10_000;
     /// <summary>Long enough for every label to rise away and every note (clips of at most 5 s) to end.</summary>
     const float SettleSeconds = 6f;
-    /// <summary>A number of frames here runs one much longer random run, with the seed in <see cref="LongRunSeedVariable"/> if set.</summary>
-    const string LongRunVariable = "GUITARSIM_SOAK_FRAMES";
-    const string LongRunSeedVariable = "GUITARSIM_SOAK_SEED";
 
     readonly ITestOutputHelper output;
 
@@ -43,14 +40,9 @@ public sealed class LongRandomPlayTests
     [Fact]
     public void AHundredThousandFramesOfRandomPlayGiveNoErrorNoClippingAndBoundedCounts() => Play(Seed, Frames);
 
-    /// <summary>Runs only when <see cref="LongRunVariable"/> asks for it (e.g. 1000000): too long for every build.</summary>
-    [Fact]
-    public void AMuchLongerRunWhenAskedFor()
-    {
-        if (!int.TryParse(Environment.GetEnvironmentVariable(LongRunVariable), out int frames) || frames <= 0) return;
-        int seed = int.TryParse(Environment.GetEnvironmentVariable(LongRunSeedVariable), out int s) ? s : Seed;
-        Play(seed, frames);
-    }
+    /// <summary>The same for as many frames as the environment asks (e.g. GUITARSIM_SOAK_FRAMES=1000000), with any seed.</summary>
+    [LongRunFact]
+    public void AMuchLongerRandomRunGivesTheSame() => Play(LongRunFactAttribute.Seed ?? Seed, LongRunFactAttribute.Frames);
 
     void Play(int seed, int frames)
     {
@@ -72,7 +64,8 @@ public sealed class LongRandomPlayTests
             Assert.True(busy.PoolCopies <= run.PeakDemand,
                 $"seed {seed}, frame {frame}: the pools made {busy.PoolCopies} copies, but at most {run.PeakDemand} can have been in use at once: a copy was made while one was free");
             var quiet = run.Settle(player, frame, SettleSeconds);
-            output.WriteLine($"frame {frame}, settled: {quiet}");
+            // The heap is the process's (other tests may run beside this one): shown, not judged.
+            output.WriteLine($"frame {frame}, settled: {quiet}; managed heap {GC.GetTotalMemory(forceFullCollection: true) / 1e6:F1} MB");
             if (bounds == null)
             {
                 bounds = run.Peaks;
