@@ -51,6 +51,7 @@ public sealed class LongRandomPlayTests
         var player = new RandomChordModePlayer(seed, run.Host);
         Counts? bounds = null, settled = null;
         double played = 0;
+        long allocated = 0, allocatedFrom = GC.GetAllocatedBytesForCurrentThread();
         for (int frame = 1; frame <= frames; frame++)
         {
             float dt = player.NextFrame();
@@ -58,6 +59,7 @@ public sealed class LongRandomPlayTests
             run.Step(frame, dt);
             run.CheckFrame();
             if (frame % SampleEvery != 0) continue;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedFrom;
 
             var busy = run.Sample();
             output.WriteLine($"frame {frame}, playing: {busy}");
@@ -78,10 +80,12 @@ public sealed class LongRandomPlayTests
                 AssertSame(seed, frame, "after settling", quiet, settled!.Value);
             }
             run.ResetPeaks();
+            allocatedFrom = GC.GetAllocatedBytesForCurrentThread();
         }
         output.WriteLine($"seed {seed}: {frames} frames, {played / 60:F1} min of play in {clock.Elapsed.TotalSeconds:F1} s; " +
                          $"{player.Presses} presses, {player.KeyPresses} key presses, {player.FocusLosses} focus losses, {player.SettingsChanges} settings changes; " +
-                         $"{run.Notes} strings played; loudest sample {run.Meter.Peak:F4} ({Decibel.FromLinear(run.Meter.Peak):F2} dBFS)");
+                         $"{run.Notes} strings played; loudest sample {run.Meter.Peak:F4} ({Decibel.FromLinear(run.Meter.Peak):F2} dBFS); " +
+                         $"{allocated / (double)frames:F0} bytes allocated per random frame on this thread");
         foreach (var (line, times) in run.Warnings) output.WriteLine($"warning, {times} times: {line}");
     }
 
@@ -213,10 +217,11 @@ public sealed class LongRandomPlayTests
         /// <summary>After each frame: no error line, no sample at full scale, no play without a voice; the peaks.</summary>
         public void CheckFrame()
         {
-            Assert.True(firstError == null, $"seed {seed}, frame {firstErrorFrame}: an error line: {firstError}");
-            Assert.True(Meter.Clipped == 0,
-                $"seed {seed}, frame {Meter.FirstClipFrame}: {Meter.Clipped} rendered samples at or above full scale (or not a number), the first {Meter.FirstClip}");
-            Assert.True(Output.Renderer.DroppedVoices == 0, $"seed {seed}, frame {frame}: {Output.Renderer.DroppedVoices} plays found every voice busy");
+            // Messages are made only on failure: this runs every frame.
+            if (firstError != null) Assert.Fail($"seed {seed}, frame {firstErrorFrame}: an error line: {firstError}");
+            if (Meter.Clipped != 0)
+                Assert.Fail($"seed {seed}, frame {Meter.FirstClipFrame}: {Meter.Clipped} rendered samples at or above full scale (or not a number), the first {Meter.FirstClip}");
+            if (Output.Renderer.DroppedVoices != 0) Assert.Fail($"seed {seed}, frame {frame}: {Output.Renderer.DroppedVoices} plays found every voice busy");
             int inUse = CopiesInUse;
             int tasks = Host.Runtime.Tasks.Count;
             PeakDemand = Math.Max(PeakDemand, lastInUse + spawns);

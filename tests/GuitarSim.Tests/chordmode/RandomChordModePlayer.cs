@@ -13,13 +13,16 @@ namespace GuitarSim.Tests.ChordMode;
 
 /// <summary>
 /// A random user of the chord-mode screen on the headless host, from one seed: up to five fingers
-/// (and the mouse) pressing, dragging and lifting on the strings, the chord buttons, the strumming
-/// buttons and their menu button or anywhere on the screen (a little beyond its edges too); the keys
-/// of chord mode held and let go, a few at a time; now and then a focus loss that cancels every
-/// touch and key; rarely a settings change (volumes over their sliders' range, tempo, note names,
-/// effects). Every rate is per second of the fake clock, so the play is alike at any frame rate.
-/// The frame length changes in stretches of steady pace, between 1/30 and 1/500 s, with a jitter
-/// per frame and some stretches of fully random lengths.
+/// and the mouse pressing, dragging and lifting on the strings, the chord buttons, the strumming
+/// buttons and their menu button or anywhere on the screen (a little beyond its edges too), some
+/// held still, some strumming up and down at up to a quick hand's speed, some wandering a few
+/// pixels a frame, some jumping; taps that go down and up within one frame; the keys of chord mode
+/// (number keys, arrows, space, Q to T, the back key) held and let go, a few at a time; now and
+/// then a focus loss that cancels every touch and key; rarely a settings change as the settings
+/// panel makes it (volumes anywhere in their sliders' range, tempo, note names, effects, string
+/// pull). Every rate is per second of the fake clock, so the play is alike at any frame rate. The
+/// frame length changes in stretches of steady pace between 1/30 and 1/500 s, with a jitter per
+/// frame, and some stretches of lengths drawn anew every frame.
 /// </summary>
 public sealed class RandomChordModePlayer
 {
