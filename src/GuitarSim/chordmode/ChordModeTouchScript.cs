@@ -99,11 +99,16 @@ public sealed class ChordModeTouchScript : Component
     void OnPress(object? sender, EventArgs e)
     {
         var gesture = (PressGesture)sender!;
-        if (OverlayInputHandler.ShouldBlockGameplayInput()) return;
+        var touches = gesture.ActiveTouches;
+        if (OverlayInputHandler.ShouldBlockGameplayInput())
+        {
+            // An unseen press: what an earlier finger of the same id left says nothing of this one.
+            for (int i = 0; i < touches.Count; i++) ForgetFinger(touches[i].id);
+            return;
+        }
         if (!gesture.TryGetHit(out var hit)) return;
         currentStringTouched = StringIndexAt(hit.point.Y);
         // Every finger that went down in this frame starts in its own band; the first one plays.
-        var touches = gesture.ActiveTouches;
         for (int i = 0; i < touches.Count; i++)
         {
             var t = touches[i];
@@ -149,6 +154,15 @@ public sealed class ChordModeTouchScript : Component
         if (slot < 0) slot = FreeFingerSlot();
         fingerIds[slot] = touchId;
         fingerBands[slot] = band;
+    }
+
+    void ForgetFinger(int touchId)
+    {
+        int slot = FingerSlot(touchId);
+        if (slot < 0) return;
+        fingerCount--;
+        fingerIds[slot] = fingerIds[fingerCount];
+        fingerBands[slot] = fingerBands[fingerCount];
     }
 
     // A new slot, or that of a finger no longer down; with every slot held by a finger that is down

@@ -130,4 +130,23 @@ public sealed class ChordModeTouchScriptTests : IDisposable
         scene.Host.Step(1, dt);
         Assert.Equal(new[] { 0, 2, 4, 3, 5 }, scene.PlayedStrings);
     }
+
+    [Fact]
+    public void AFingerPressedUnderTheServicesOverlayPlaysTheStringItSlidesOnOnceTheOverlayIsGone()
+    {
+        // Touch 0 plays string 2 and lifts, touch 5 plays string 4 and lifts.
+        scene.Press(0, 0f, scene.BandMiddle(2));
+        scene.Release(0, 0f, scene.BandMiddle(2));
+        scene.Press(5, 0f, scene.BandMiddle(4));
+        scene.Release(5, 0f, scene.BandMiddle(4));
+
+        GuitarSim.Core.Services.PublisherServices.IsReviewPromptShowing = true;
+        scene.Press(0, 0f, scene.BandMiddle(2));
+        GuitarSim.Core.Services.PublisherServices.IsReviewPromptShowing = false;
+        Assert.Equal(new[] { 2, 4 }, scene.PlayedStrings);
+
+        // The new touch 0 was never seen going down: it is not the one that played string 2 before.
+        scene.Move(0, 1.5f, scene.BandMiddle(2));
+        Assert.Equal(new[] { 2, 4, 2 }, scene.PlayedStrings);
+    }
 }
