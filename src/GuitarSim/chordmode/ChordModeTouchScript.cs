@@ -10,6 +10,8 @@ namespace GuitarSim.ChordMode;
 /// <summary>
 /// The strings' touch area: maps a touch point to a string by horizontal bands (string 0 is the
 /// top band) and plays the string a press lands on and each new string a moving finger reaches.
+/// Each finger keeps the band it is in, so two fingers resting on different strings do not take
+/// turns to re-pluck both on every frame in which they report a small move.
 /// </summary>
 public sealed class ChordModeTouchScript : Component
 {
@@ -28,6 +30,10 @@ public sealed class ChordModeTouchScript : Component
     PressGesture? pressGesture;
     PanGesture? panGesture;
     bool listening;
+    // The band of each finger on the area, by touch id; a lifted finger's entry is taken by the next press.
+    readonly int[] fingerIds = new int[TouchInput.MaxTouches];
+    readonly int[] fingerBands = new int[TouchInput.MaxTouches];
+    int fingerCount;
 
     protected override void Awake()
     {
@@ -93,9 +99,21 @@ public sealed class ChordModeTouchScript : Component
     void OnPress(object? sender, EventArgs e)
     {
         var gesture = (PressGesture)sender!;
-        if (OverlayInputHandler.ShouldBlockGameplayInput()) return;
+        var touches = gesture.ActiveTouches;
+        if (OverlayInputHandler.ShouldBlockGameplayInput())
+        {
+            // An unseen press: what an earlier finger of the same id left says nothing of this one.
+            for (int i = 0; i < touches.Count; i++) ForgetFinger(touches[i].id);
+            return;
+        }
         if (!gesture.TryGetHit(out var hit)) return;
         currentStringTouched = StringIndexAt(hit.point.Y);
+        // Every finger that went down in this frame starts in its own band; the first one plays.
+        for (int i = 0; i < touches.Count; i++)
+        {
+            var t = touches[i];
+            SetFingerBand(t.id, t.hit.is2DHit ? StringIndexAt(t.hit.point.Y) : -1);
+        }
         if (currentStringTouched >= 0) controller?.PlayString(currentStringTouched, hit.point, true, true);
     }
 
@@ -108,12 +126,53 @@ public sealed class ChordModeTouchScript : Component
         int first = touches.Count > 1 ? 1 : 0;
         for (int i = first; i < touches.Count; i++)
         {
-            var hit = touches[i].hit;
+            var t = touches[i];
+            var hit = t.hit;
             if (!hit.is2DHit) continue;
             int index = StringIndexAt(hit.point.Y);
-            if (index < 0 || index == currentStringTouched) continue;
+            int slot = FingerSlot(t.id);
+            // A finger whose press was not seen (the services overlay was up) starts from the last string played.
+            int band = slot >= 0 ? fingerBands[slot] : currentStringTouched;
+            if (index < 0 || index == band) continue;
+            if (slot >= 0) fingerBands[slot] = index;
+            else SetFingerBand(t.id, index);
             currentStringTouched = index;
             controller?.PlayString(index, hit.point, true, false);
         }
+    }
+
+    int FingerSlot(int touchId)
+    {
+        for (int i = 0; i < fingerCount; i++)
+            if (fingerIds[i] == touchId) return i;
+        return -1;
+    }
+
+    void SetFingerBand(int touchId, int band)
+    {
+        int slot = FingerSlot(touchId);
+        if (slot < 0) slot = FreeFingerSlot();
+        fingerIds[slot] = touchId;
+        fingerBands[slot] = band;
+    }
+
+    void ForgetFinger(int touchId)
+    {
+        int slot = FingerSlot(touchId);
+        if (slot < 0) return;
+        fingerCount--;
+        fingerIds[slot] = fingerIds[fingerCount];
+        fingerBands[slot] = fingerBands[fingerCount];
+    }
+
+    // A new slot, or that of a finger no longer down; with every slot held by a finger that is down
+    // (more fingers than touches are followed), the first is reused.
+    int FreeFingerSlot()
+    {
+        if (fingerCount < fingerIds.Length) return fingerCount++;
+        var input = TouchInput.Current;
+        for (int i = 0; i < fingerCount; i++)
+            if (input?.GetTouch(fingerIds[i]) == null) return i;
+        return 0;
     }
 }

@@ -95,4 +95,58 @@ public sealed class ChordModeTouchScriptTests : IDisposable
         scene.Move(1, 2f, scene.BandMiddle(4));
         Assert.Equal(new[] { 0, 3, 4 }, scene.PlayedStrings);
     }
+
+    /// <summary>
+    /// Three fingers go down on three strings, slide a little along them (far enough for the drag to
+    /// start) and rest there, still reporting small moves every frame as a touch screen does. Each
+    /// stays in its band, so nothing plays after the presses, however many frames pass: two followed
+    /// fingers on different strings must not take turns to re-pluck both every frame.
+    /// </summary>
+    [Theory]
+    [InlineData(60)]
+    [InlineData(500)]
+    public void FingersRestingOnDifferentStringsPlayEachStringOnceAtAnyFrameRate(int fps)
+    {
+        float dt = 1f / fps;
+        int[] bands = { 0, 2, 4 };
+        for (int id = 0; id < bands.Length; id++)
+        {
+            scene.Host.Press(id, -2f + 2f * id, scene.BandMiddle(bands[id]));
+            scene.Host.Step(1, dt);
+        }
+        Assert.Equal(bands, scene.PlayedStrings);
+
+        for (int frame = 0; frame < fps; frame++)
+        {
+            float wobble = (frame < 10 ? 0.15f * frame : 1.5f) + (frame % 2 == 0 ? 0.05f : -0.05f);
+            for (int id = 0; id < bands.Length; id++) scene.Host.Move(id, -2f + 2f * id + wobble, scene.BandMiddle(bands[id]) + wobble * 0.05f);
+            scene.Host.Step(1, dt);
+        }
+        Assert.Equal(bands, scene.PlayedStrings);
+
+        // Each finger still plays the strings it slides onto.
+        scene.Host.Move(2, 2f, scene.BandMiddle(5));
+        scene.Host.Move(1, 0f, scene.BandMiddle(3));
+        scene.Host.Step(1, dt);
+        Assert.Equal(new[] { 0, 2, 4, 3, 5 }, scene.PlayedStrings);
+    }
+
+    [Fact]
+    public void AFingerPressedUnderTheServicesOverlayPlaysTheStringItSlidesOnOnceTheOverlayIsGone()
+    {
+        // Touch 0 plays string 2 and lifts, touch 5 plays string 4 and lifts.
+        scene.Press(0, 0f, scene.BandMiddle(2));
+        scene.Release(0, 0f, scene.BandMiddle(2));
+        scene.Press(5, 0f, scene.BandMiddle(4));
+        scene.Release(5, 0f, scene.BandMiddle(4));
+
+        GuitarSim.Core.Services.PublisherServices.IsReviewPromptShowing = true;
+        scene.Press(0, 0f, scene.BandMiddle(2));
+        GuitarSim.Core.Services.PublisherServices.IsReviewPromptShowing = false;
+        Assert.Equal(new[] { 2, 4 }, scene.PlayedStrings);
+
+        // The new touch 0 was never seen going down: it is not the one that played string 2 before.
+        scene.Move(0, 1.5f, scene.BandMiddle(2));
+        Assert.Equal(new[] { 2, 4, 2 }, scene.PlayedStrings);
+    }
 }
