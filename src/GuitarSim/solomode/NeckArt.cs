@@ -142,7 +142,7 @@ public static class NeckArt
         {
             float half = BoardHalf(MathF.Min(x, boardEnd));
             (float r, float g, float b) c;
-            if (x < NutX - NutWidth) c = Headstock(x, y);
+            if (x < NutX - NutWidth) c = Headstock(x, y, px);
             else if (x > boardEnd) c = Body(x, y);
             else if (MathF.Abs(y) > half) c = Background(x, y, half);
             else c = Board(x, y, half, px);
@@ -161,13 +161,24 @@ public static class NeckArt
             return (0.09f + 0.11f * shade + n, 0.055f + 0.06f * shade + n * 0.6f, 0.035f + 0.035f * shade + n * 0.4f);
         }
 
-        // Gloss black headstock face beyond the nut.
-        static (float, float, float) Headstock(float x, float y)
+        // Gloss black headstock face beyond the nut, with the strings running on to their tuners.
+        static (float, float, float) Headstock(float x, float y, float px)
         {
-            float sheen = MathF.Exp(-MathF.Pow((y - 1.2f) / 1.1f, 2f)) * 0.09f;
-            float edge = MathF.Max(0f, 1f - (MathF.Abs(y) - 2.6f) * 2f);
-            float k = 0.06f + sheen;
-            return (k * edge + 0.03f, k * edge + 0.025f, k * edge + 0.028f);
+            float sheen = MathF.Exp(-MathF.Pow((y - 1.4f) / 0.5f, 2f)) * 0.05f + NeckNoise.Value(x * 2f, y * 2f) * 0.015f;
+            float k = 0.035f + sheen;
+            (float r, float g, float b) c = (k, k * 0.95f, k * 0.92f);
+            float run = NutX - NutWidth - x;
+            for (int s = 0; s < 6; s++)
+            {
+                // Each string bends slightly outwards past the nut.
+                float sy = StringY(s, NutX) * (1f + run * 0.08f);
+                float width = 0.045f + 0.02f * s;
+                float a = Soft(width * 0.5f - MathF.Abs(y - sy), px);
+                if (a <= 0f) continue;
+                bool wound = s >= 3;
+                c = (Lerp(c.r, wound ? 0.72f : 0.78f, a), Lerp(c.g, wound ? 0.6f : 0.8f, a), Lerp(c.b, wound ? 0.42f : 0.83f, a));
+            }
+            return c;
         }
 
         // The top of the body past the fingerboard: an amber sunburst, with the neck pickup.
@@ -226,7 +237,7 @@ public static class NeckArt
                 if (a <= 0f) continue;
                 // Mother of pearl: pale with a shimmer of pink and green.
                 float sh = NeckNoise.Value(x * 9f, y * 9f);
-                float pr = 0.86f + 0.1f * sh, pg = 0.86f + 0.08f * (1f - sh), pb = 0.82f + 0.12f * MathF.Sin(sh * 6f);
+                float pr = 0.88f + 0.06f * sh, pg = 0.89f + 0.05f * (1f - sh), pb = 0.9f + 0.06f * MathF.Sin(sh * 6f);
                 float rim = Soft(d - (InlayRadius - 0.035f), px) * 0.35f;
                 r = Lerp(r, pr - rim, a); g = Lerp(g, pg - rim, a); b = Lerp(b, pb - rim, a);
             }
