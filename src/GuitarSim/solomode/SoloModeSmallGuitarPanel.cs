@@ -118,7 +118,14 @@ public sealed class SoloModeSmallGuitarPanel : Component
     /// <summary>Starts the shade's follow task unless it runs.</summary>
     public void UpdateShade()
     {
-        if (shadeMoving || !isActiveAndEnabled) return;
+        // A move that starts while the task still owes its last placement keeps that task going;
+        // otherwise the shade would stop where the previous move ended.
+        if (shadeMoving)
+        {
+            isCameraMoving = true;
+            return;
+        }
+        if (!isActiveAndEnabled) return;
         shadeMoving = true;
         StartTask(shadeStep);
     }
