@@ -30,6 +30,8 @@ public static class NeckArt
     const float BoardOverhang = 0.55f;
     const float PickupStartX = 29.25f;
     const float InlayRadius = 0.27f;
+    /// <summary>The strings past the nut are painted as wide as the drawn strings' metal.</summary>
+    public const float HeadstockStringScale = 0.8f;
 
     static readonly int[] SingleDots = { 3, 5, 7, 9, 15, 17, 19, 21 };
     static readonly int[] DoubleDots = { 12, 24 };
@@ -49,11 +51,13 @@ public static class NeckArt
         float width = SoloModeCamera.backgroundWidth / count;
         var tiles = new (Sprite, float)[count];
         var look = new Look(fretWires, strings: false);
-        for (int i = 0; i < count; i++)
+        // The tiles share nothing but the read-only look, so they are painted side by side: the
+        // whole neck is some seven million pixels, painted once when the screen first opens.
+        Parallel.For(0, count, i =>
         {
             float left = -SoloModeCamera.backgroundWidth * 0.5f + width * i;
             tiles[i] = (Paint("Neck" + i, look, left, width, pixelsPerUnit), left + width * 0.5f);
-        }
+        });
         return tiles;
     }
 
@@ -172,8 +176,8 @@ public static class NeckArt
             {
                 // Each string bends slightly outwards past the nut.
                 float sy = StringY(s, NutX) * (1f + run * 0.08f);
-                float width = 0.045f + 0.02f * s;
-                float a = Soft(width * 0.5f - MathF.Abs(y - sy), px);
+                float width = GuitarSim.Guitar.StringLook.CoreWidths[s] * HeadstockStringScale;
+                float a = Soft(width * 0.5f + px * 0.25f - MathF.Abs(y - sy), px);
                 if (a <= 0f) continue;
                 bool wound = s >= 3;
                 c = (Lerp(c.r, wound ? 0.72f : 0.78f, a), Lerp(c.g, wound ? 0.6f : 0.8f, a), Lerp(c.b, wound ? 0.42f : 0.83f, a));

@@ -26,7 +26,7 @@ public static class SoloModeSceneBuilder
     /// <summary>Width of a move button at full scale.</summary>
     public const float MoveButtonSize = 1.1f;
     /// <summary>The strings are drawn a little finer than on the chord-mode screen, whose view is larger.</summary>
-    const float StringScale = 0.8f;
+    const float StringScale = NeckArt.HeadstockStringScale;
     const int ControlsOrder = 50;
 
     public static void Register() => SceneManager.Register(SceneName, _ => Build());
