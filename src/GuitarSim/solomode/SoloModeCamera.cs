@@ -304,7 +304,6 @@ public class SoloModeCamera : Component
     public void SmallGuitarGesturesHandler(object? sender, EventArgs args)
     {
         if (OverlayInputHandler.ShouldBlockGameplayInput()) return;
-        if (smallGuitarSizeX == 0f && smallGuitarPanel != null) smallGuitarSizeX = smallGuitarPanel.ColliderSizeX;
         if (sender is not Gesture gesture || !gesture.TryGetHit(out hit)) return;
         PanTo(hit.point.X);
     }
@@ -312,6 +311,8 @@ public class SoloModeCamera : Component
     /// <summary>Moves the view to the part of the neck that world x <paramref name="overviewX"/> shows on the overview guitar.</summary>
     public void PanTo(float overviewX)
     {
+        if (smallGuitarSizeX == 0f && smallGuitarPanel != null) smallGuitarSizeX = smallGuitarPanel.ColliderSizeX;
+        // An overview without width stands for nothing.
         if (smallGuitarSizeX <= 0f) return;
         RaiseCameraStartMoving();
         moveTask.Stop();
