@@ -43,8 +43,8 @@ public static class SoloModeSceneBuilder
         var (area, strings) = BuildFretboard(guitar, camera);
         AddFretboardTouch(area, guitar, strings, camera);
         var manager = BuildScreenManager(camera);
-        BuildControls(manager.transform, camera, guitar);
-        AddKeyboard(manager.gameObject, camera);
+        var buttons = BuildControls(manager.transform, camera, guitar);
+        AddKeyboard(manager.gameObject, camera, buttons);
     }
 
     static GuitarModel BuildGuitarModel()
@@ -129,7 +129,7 @@ public static class SoloModeSceneBuilder
     }
 
     /// <summary>The controls of the normal layout: the bar, the four move buttons and the overview guitar, placed by their layout.</summary>
-    static void BuildControls(Transform manager, SoloModeCamera camera, GuitarModel guitar)
+    static MoveCameraButton[] BuildControls(Transform manager, SoloModeCamera camera, GuitarModel guitar)
     {
         var root = new GameObject("SoloModeNormalUI", manager);
         var bar = new GameObject("ControlsBar", root.transform).AddComponent<SpriteRenderer>();
@@ -152,6 +152,7 @@ public static class SoloModeSceneBuilder
         layout.buttons = buttons;
         layout.buttonSize = MoveButtonSize;
         layout.smallGuitarPanel = panel;
+        return buttons;
     }
 
     static MoveCameraButton BuildMoveButton(Transform root, string name, SoloModeCamera camera,
@@ -206,6 +207,11 @@ public static class SoloModeSceneBuilder
         return panel;
     }
 
-    /// <summary>Keyboard moves of the view: arrows a fret, Page Up and Page Down the big jumps.</summary>
-    static void AddKeyboard(GameObject go, SoloModeCamera camera) => go.AddComponent<SoloModeKeyboard>().soloModeCamera = camera;
+    /// <summary>Keyboard moves of the view: arrows a fret, Page Up and Page Down the big jumps, shown on <paramref name="buttons"/> (in their order).</summary>
+    static void AddKeyboard(GameObject go, SoloModeCamera camera, MoveCameraButton[] buttons)
+    {
+        var keyboard = go.AddComponent<SoloModeKeyboard>();
+        keyboard.soloModeCamera = camera;
+        keyboard.buttons = buttons;
+    }
 }

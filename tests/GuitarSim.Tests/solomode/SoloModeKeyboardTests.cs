@@ -27,6 +27,23 @@ public sealed class SoloModeKeyboardTests
         Assert.Equal(expected, scene.X, 1e-4f);
     }
 
+    [Theory]
+    [InlineData(KeyCode.PageDown, "BigJumpLeftButton")]
+    [InlineData(KeyCode.LeftArrow, "StepLeftButton")]
+    [InlineData(KeyCode.RightArrow, "StepRightButton")]
+    [InlineData(KeyCode.PageUp, "BigJumpRightButton")]
+    public void TheButtonOfAHeldKeyShowsPressedUntilTheKeyComesUp(KeyCode key, string button)
+    {
+        using var scene = new SoloModeScene();
+        var b = GuitarSim.Engine.Core.GameObject.Find(button)!.GetComponent<GuitarSim.SoloMode.MoveCameraButton>()!;
+        scene.Host.Key(key, true);
+        scene.Host.Step();
+        Assert.Equal(GuitarSim.UI.UIBaseButton.BUTTON_STATE.ENABLE, b.state);
+        scene.Host.Key(key, false);
+        scene.Host.Step();
+        Assert.Equal(GuitarSim.UI.UIBaseButton.BUTTON_STATE.NORMAL, b.state);
+    }
+
     [Fact]
     public void PageUpFromTheThirdFretStopsAtTheTwelfth()
     {

@@ -32,7 +32,9 @@ public sealed class SoloModeWiringTests
         Assert.Same(camera, panel.soloModeCamera);
         Assert.Equal("Shade", panel.shade!.gameObject.name);
         Assert.Same(panel.transform, panel.shade.transform.parent);
-        Assert.Same(camera, EngineObject.FindObjectOfType<SoloModeKeyboard>()!.soloModeCamera);
+        var keyboard = EngineObject.FindObjectOfType<SoloModeKeyboard>()!;
+        Assert.Same(camera, keyboard.soloModeCamera);
+        Assert.Equal(layout.buttons, keyboard.buttons);
         Assert.Same(camera, layout.soloModeCamera);
         Assert.Same(panel, layout.smallGuitarPanel);
         Assert.Equal(
