@@ -213,4 +213,24 @@ public sealed class SoloModeCameraTests
         var rect = scene.Camera.CameraRect();
         Assert.Equal(30.71f, rect.x + rect.width, Eps);
     }
+
+    [Fact]
+    public void HandlersIgnoreSendersThatAreNotGesturesAndGesturesOfObjectsWithoutAMoveButton()
+    {
+        using var scene = new SoloModeScene();
+        scene.Settle();
+        int starts = scene.Starts;
+        float x = scene.X;
+        scene.Camera.MoveCameraButtonHandler(new object(), EventArgs.Empty);
+        scene.Camera.MoveCameraButtonHandler(null, EventArgs.Empty);
+        scene.Camera.SmallGuitarGesturesHandler("not a gesture", EventArgs.Empty);
+        // The overview's own press gesture is a gesture, but its object carries no move button.
+        scene.Camera.MoveCameraButtonHandler(scene.Panel.GetComponent<PressGesture>(), EventArgs.Empty);
+        // A gesture with no touch reports no hit.
+        scene.Camera.SmallGuitarGesturesHandler(scene.Panel.GetComponent<PanGesture>(), EventArgs.Empty);
+        scene.Host.Step(30);
+        Assert.Equal(starts, scene.Starts);
+        Assert.Equal(x, scene.X);
+        Assert.False(scene.Camera.IsMoving);
+    }
 }

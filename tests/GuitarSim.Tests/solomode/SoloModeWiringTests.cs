@@ -88,4 +88,13 @@ public sealed class SoloModeWiringTests
         var overview = scene.Panel.GetComponent<GuitarSim.Engine.Rendering.SpriteRenderer>()!.sprite!.size;
         Assert.Equal(SoloModeCamera.backgroundWidth / SoloModeCamera.backgroundHeight, overview.X / overview.Y, 0.05f); // within a pixel's rounding
     }
+
+    [Fact]
+    public void AnUnknownStoredLayoutIsOneWarningAndTheNormalLayout()
+    {
+        using var scene = new SoloModeScene((SoloModeGUIManager.GuiStates)7);
+        Assert.Single(scene.Host.LogLines, l => l.Level == LogLevel.Warning && l.Message.Contains("unknown layout 7", StringComparison.Ordinal));
+        Assert.Equal(SoloModeGUIManager.GuiStates.Normal, scene.Camera.SoloModeGUIManager!.CurrentGuiState);
+        Assert.Equal(3.415f + scene.Guitar.soloModeNormalUIHeight * 0.5f, scene.View.orthographicSize, 1e-4f);
+    }
 }
