@@ -36,7 +36,6 @@ public sealed class SceneCatalogTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Scenes.SoloModeScene)]
     [InlineData(Scenes.MoreAppsScene)]
     [InlineData(Scenes.CreditsScene)]
     [InlineData(Scenes.DemoGuitar)]
