@@ -41,7 +41,7 @@ public static class SoloModeSceneBuilder
         BuildNeckPicture(guitar);
         var camera = BuildCamera(guitar);
         var (area, strings) = BuildFretboard(guitar, camera);
-        AddFretboardTouch(area, guitar, strings, camera);
+        AddFretboardTouch(area, guitar, strings);
         var manager = BuildScreenManager(camera);
         var buttons = BuildControls(manager.transform, camera, guitar);
         AddKeyboard(manager.gameObject, camera, buttons);
@@ -110,14 +110,12 @@ public static class SoloModeSceneBuilder
     }
 
     /// <summary>
-    /// The place of the fretboard touch handler: it goes on <paramref name="area"/>, whose collider
-    /// covers the neck, and plays <paramref name="strings"/> (string 0 at the top) through the fret
-    /// positions of <paramref name="guitar"/>. Until it joins, the neck shows but does not play.
+    /// The fretboard touch handler on <paramref name="area"/>, whose collider covers the whole neck
+    /// picture: it plays <paramref name="strings"/> (string 0 at the top) through the fret positions
+    /// of <paramref name="guitar"/>, and shares the area's gestures.
     /// </summary>
-    static void AddFretboardTouch(GameObject area, GuitarModel guitar, GuitarString[] strings, SoloModeCamera camera)
-    {
-        // The fretboard touch handler is added here, with its references to guitar, strings and camera.
-    }
+    static void AddFretboardTouch(GameObject area, GuitarModel guitar, GuitarString[] strings) =>
+        SoloModeStringsTouch.AddTo(area, guitar, strings, new Vector2(SoloModeCamera.backgroundWidth, SoloModeCamera.backgroundHeight));
 
     /// <summary>The screen manager, hung under the camera so that the screen's controls move with the view.</summary>
     static SoloModeGUIManager BuildScreenManager(SoloModeCamera camera)
