@@ -8,6 +8,7 @@ using GuitarSim.Engine.Input;
 using GuitarSim.Engine.Physics;
 using GuitarSim.Engine.Rendering;
 using GuitarSim.UI;
+using GuitarSim.SettingsUI;
 
 namespace GuitarSim.ChordMode;
 
@@ -79,6 +80,7 @@ public static class ChordModeSceneBuilder
         var (menuButton, strummingButtons) = BuildStrummingMenu(strumming);
         WireCameraLayout(layout, column);
         var manager = BuildScreenManager(guitar, player, messages, menuButton);
+        AddSettings();
         AddKeyboard(manager.gameObject, column, player, strumming, strummingButtons);
     }
 
@@ -169,6 +171,32 @@ public static class ChordModeSceneBuilder
         player.chordModeGuiManager = manager;
         go.AddComponent<UIEscapeAction>();
         return manager;
+    }
+
+    /// <summary>
+    /// The button that opens and closes the settings panel, at the view's top edge to the left of
+    /// the strumming menu at its largest; its click goes to the screen manager.
+    /// </summary>
+    static void AddSettings()
+    {
+        const float size = 1.1f;
+        var go = new GameObject("SettingsButton");
+        go.transform.position = new Vector3(7f, 3f, -2f);
+        var face = SettingsArt.Gear(size, lit: false);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sprite = face;
+        sr.sortingOrder = 22;
+        AddGestures(go, new Vector2(size, size));
+        var button = go.AddComponent<UIButtonSceneManagerClick>();
+        button.buttonClickAction = GUIModel.GuiActions.Settings;
+        button.defaultIcon = face;
+        button.enabledIcon = SettingsArt.Gear(size, lit: true);
+        var place = go.AddComponent<ScreenRelativePosition>();
+        place.verticalEdge = ScreenRelativePosition.VerticalEdge.RIGHT;
+        place.horizontalEdge = ScreenRelativePosition.HorizontalEdge.TOP;
+        place.verticalMargin = MenuRightMargin + MenuButtonSize * StrummingMenuRelativeScale.MaxScaleX + ControlsGap;
+        place.horizontalMargin = EdgeMargin;
+        place.moveWithBannerActive = true;
     }
 
     /// <summary>Keyboard play: number keys for the chord buttons, arrows for sweeps, letters for the strumming buttons.</summary>

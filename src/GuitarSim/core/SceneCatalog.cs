@@ -3,6 +3,7 @@ using GuitarSim.ChordMode;
 using GuitarSim.Engine.Core;
 using GuitarSim.Guitar;
 using GuitarSim.Localization;
+using GuitarSim.SettingsUI;
 
 namespace GuitarSim.Core;
 
@@ -33,6 +34,7 @@ public static class SceneCatalog
         AudioTemplates.Register(runtime);
         GuitarTemplates.Register(runtime);
         LocalizedAtlases.Register(runtime);
+        SettingsTemplates.Register(runtime);
     }
 
     static void RegisterScreens()
