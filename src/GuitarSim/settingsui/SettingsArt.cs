@@ -11,7 +11,7 @@ namespace GuitarSim.SettingsUI;
 /// </summary>
 public static class SettingsArt
 {
-    public static readonly Color PanelFace = Color.FromBytes(26, 15, 9, 236);
+    public static readonly Color PanelFace = Color.FromBytes(34, 20, 12);
     public static readonly Color PanelRim = Color.FromBytes(236, 210, 160, 90);
     public static readonly Color TitleText = ChordModeArt.ChordFace;
     public static readonly Color LabelText = Color.FromBytes(240, 226, 200);
@@ -35,13 +35,12 @@ public static class SettingsArt
         return sprite;
     }
 
-    /// <summary>The panel's plate: dark lacquer, lighter at the top, a faint grain and a thin rim.</summary>
+    /// <summary>The panel's plate: dark lacquer with a faint grain and a thin rim.</summary>
     public static Sprite Plate(string name, float width, float height) => Paint(name, width, height, 40f, (t, w, h) =>
     {
         t.Clear();
         float r = 0.3f * 40f;
         t.RoundedRect(0, 0, w, h, r, PanelFace);
-        t.RoundedRect(3, 3, w - 6, h * 0.3f, r, Color.FromBytes(120, 80, 44, 40));
         t.Stripes(9f, 2f, Color.FromBytes(0, 0, 0, 30), 2f);
         t.RoundedRectOutline(0, 0, w, h, r, 3, PanelRim);
     });

@@ -201,9 +201,9 @@ static class SettingsControls
     {
         var go = new GameObject("InfoPopUp", panel);
         go.transform.localPosition = new Vector3(width * 0.5f, 0f, -0.5f);
-        Picture(go, SettingsArt.Plate("InfoPlate", width - 0.3f, height - 0.6f), InfoOrder);
+        Picture(go, SettingsArt.Plate("InfoPlate", width - 0.12f, height - 0.12f), InfoOrder);
         // Takes every touch on the page, so the controls below stay untouched.
-        go.AddComponent<BoxCollider2D>().size = new Vector2(width - 0.3f, height - 0.6f);
+        go.AddComponent<BoxCollider2D>().size = new Vector2(width - 0.12f, height - 0.12f);
         var page = go.AddComponent<SettingsInfoPopUp>();
         page.title = Label(go.transform, "Title", "", new Vector3(-width * 0.5f + 0.55f, 3.1f, -0.01f), 0.4f, SettingsArt.TitleText,
             TextAnchor.MiddleLeft, InfoOrder + 1);

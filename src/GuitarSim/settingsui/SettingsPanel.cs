@@ -61,8 +61,11 @@ public sealed class SettingsPanel : Component, IPopUpInterface
                 Log.Error($"Resource \"{path}\" not found: the settings panel cannot be shown");
                 return null;
             }
-            Instantiate(template);
-            return instance;
+            var made = Instantiate(template);
+            if (Alive(instance)) return instance;
+            Log.Error($"Resource \"{path}\" holds no settings panel: the settings panel cannot be shown");
+            DestroyImmediate(made);
+            return null;
         }
     }
 
