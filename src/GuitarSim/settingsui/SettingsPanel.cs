@@ -87,15 +87,35 @@ public sealed class SettingsPanel : Component, IPopUpInterface
 
     protected override void OnEnable()
     {
-        float size = Camera.main?.orthographicSize ?? initCameraSize;
-        float s = size / initCameraSize;
-        transform.localScale = new Vector3(s, s, 1f);
-        outMargin = -width * s;
+        ScaleToCamera();
         if (screenRelativePosition != null)
         {
             screenRelativePosition.verticalMargin = outMargin;
             screenRelativePosition.RefreshPosition();
         }
+    }
+
+    // While the panel shows, the window may change shape and the camera its size: the panel keeps
+    // filling the view's height, and a slide out still ends just outside the edge.
+    protected override void LateUpdate()
+    {
+        var camera = Camera.main;
+        if (camera == null || camera.orthographicSize == scaledForSize) return;
+        bool leaving = targetMargin == outMargin;
+        ScaleToCamera();
+        if (leaving) targetMargin = outMargin;
+    }
+
+    float scaledForSize;
+
+    void ScaleToCamera()
+    {
+        float size = Camera.main?.orthographicSize ?? initCameraSize;
+        if (!(size > 0f) || !float.IsFinite(size)) size = initCameraSize;
+        scaledForSize = size;
+        float s = size / initCameraSize;
+        transform.localScale = new Vector3(s, s, 1f);
+        outMargin = -width * s;
     }
 
     protected override void OnDestroy()

@@ -330,4 +330,28 @@ public sealed class SettingsPanelTests : IDisposable
         stage.Tap(1, new Vector2(p.X, p.Y));
         Assert.Empty(stage.Scene.Played);
     }
+
+    [Fact]
+    public void ThePanelFollowsACameraThatChangesSizeWhileItShowsAndStillHidesOutside()
+    {
+        var panel = stage.Open();
+        Camera.main!.orthographicSize = 8.1f;
+        stage.Host.Step();
+        Assert.Equal(new Vector3(2f, 2f, 1f), panel.transform.localScale);
+        panel.Close();
+        stage.SettleSlide(panel);
+        Assert.False(panel.IsShown);
+        Assert.InRange(panel.screenRelativePosition!.verticalMargin, -14.01f, -13.99f);
+    }
+
+    [Fact]
+    public void ThePlayModeButtonLoadsSoloModeAndThePanelGoesWithItsScreen()
+    {
+        stage.Open();
+        var button = stage.Control<PlayModeButton>("PlayMode");
+        stage.Tap(1, SettingsPanelStage.At(button));
+        stage.Host.Step(3);
+        Assert.Equal(Scenes.SoloModeScene, GameManager.Instance!.CurrentScene);
+        Assert.Null(SettingsPanel.ExistingInstance);
+    }
 }
