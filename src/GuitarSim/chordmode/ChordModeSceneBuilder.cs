@@ -15,9 +15,9 @@ namespace GuitarSim.ChordMode;
 /// <summary>
 /// Builds the chord-mode screen: a wooden background, the guitar model, the six strings across
 /// their touch area, the camera with the chord-mode and strumming players, the column of chord
-/// buttons on the left, the strumming menu on the right and the screen manager with the keyboard
-/// play. The builder sets every reference between these components as it creates them; none of
-/// them searches the scene for another.
+/// buttons on the left, the strumming menu on the right, the settings button beside it and the
+/// screen manager with the keyboard play. The builder sets every reference between these
+/// components as it creates them; none of them searches the scene for another.
 /// </summary>
 public static class ChordModeSceneBuilder
 {
