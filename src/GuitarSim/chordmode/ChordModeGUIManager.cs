@@ -3,6 +3,7 @@ using GuitarSim.Engine.Core;
 using GuitarSim.Guitar;
 using GuitarSim.Audio;
 using GuitarSim.UI;
+using GuitarSim.SettingsUI;
 
 namespace GuitarSim.ChordMode;
 
@@ -58,8 +59,14 @@ public sealed class ChordModeGUIManager : GUISceneManager
         switch (button.buttonClickAction)
         {
             case GUIModel.GuiActions.Settings:
+                CloseMenus();
+                SettingsPanel.Instance?.ShowHide();
+                break;
             case GUIModel.GuiActions.ChordsLibrary:
                 CloseMenus();
+                break;
+            case GUIModel.GuiActions.ChangePlayMode when button is PlayModeButton playMode:
+                ChangeScene(playMode.sceneToLoad);
                 break;
         }
     }

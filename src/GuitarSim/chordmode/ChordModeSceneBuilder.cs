@@ -8,15 +8,16 @@ using GuitarSim.Engine.Input;
 using GuitarSim.Engine.Physics;
 using GuitarSim.Engine.Rendering;
 using GuitarSim.UI;
+using GuitarSim.SettingsUI;
 
 namespace GuitarSim.ChordMode;
 
 /// <summary>
 /// Builds the chord-mode screen: a wooden background, the guitar model, the six strings across
 /// their touch area, the camera with the chord-mode and strumming players, the column of chord
-/// buttons on the left, the strumming menu on the right and the screen manager with the keyboard
-/// play. The builder sets every reference between these components as it creates them; none of
-/// them searches the scene for another.
+/// buttons on the left, the strumming menu on the right, the settings button beside it and the
+/// screen manager with the keyboard play. The builder sets every reference between these
+/// components as it creates them; none of them searches the scene for another.
 /// </summary>
 public static class ChordModeSceneBuilder
 {
@@ -79,6 +80,7 @@ public static class ChordModeSceneBuilder
         var (menuButton, strummingButtons) = BuildStrummingMenu(strumming);
         WireCameraLayout(layout, column);
         var manager = BuildScreenManager(guitar, player, messages, menuButton);
+        AddSettings();
         AddKeyboard(manager.gameObject, column, player, strumming, strummingButtons);
     }
 
@@ -169,6 +171,32 @@ public static class ChordModeSceneBuilder
         player.chordModeGuiManager = manager;
         go.AddComponent<UIEscapeAction>();
         return manager;
+    }
+
+    /// <summary>
+    /// The button that opens and closes the settings panel, at the view's top edge to the left of
+    /// the strumming menu at its largest; its click goes to the screen manager.
+    /// </summary>
+    static void AddSettings()
+    {
+        const float size = 1.1f;
+        var go = new GameObject("SettingsButton");
+        go.transform.position = new Vector3(7f, 3f, -2f);
+        var face = SettingsArt.Gear(size, lit: false);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sprite = face;
+        sr.sortingOrder = 22;
+        AddGestures(go, new Vector2(size, size));
+        var button = go.AddComponent<UIButtonSceneManagerClick>();
+        button.buttonClickAction = GUIModel.GuiActions.Settings;
+        button.defaultIcon = face;
+        button.enabledIcon = SettingsArt.Gear(size, lit: true);
+        var place = go.AddComponent<ScreenRelativePosition>();
+        place.verticalEdge = ScreenRelativePosition.VerticalEdge.RIGHT;
+        place.horizontalEdge = ScreenRelativePosition.HorizontalEdge.TOP;
+        place.verticalMargin = MenuRightMargin + MenuButtonSize * StrummingMenuRelativeScale.MaxScaleX + ControlsGap;
+        place.horizontalMargin = EdgeMargin;
+        place.moveWithBannerActive = true;
     }
 
     /// <summary>Keyboard play: number keys for the chord buttons, arrows for sweeps, letters for the strumming buttons.</summary>

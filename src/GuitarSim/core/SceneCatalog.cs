@@ -3,6 +3,7 @@ using GuitarSim.ChordMode;
 using GuitarSim.Engine.Core;
 using GuitarSim.Guitar;
 using GuitarSim.Localization;
+using GuitarSim.SettingsUI;
 using GuitarSim.SoloMode;
 
 namespace GuitarSim.Core;
@@ -34,6 +35,7 @@ public static class SceneCatalog
         AudioTemplates.Register(runtime);
         GuitarTemplates.Register(runtime);
         LocalizedAtlases.Register(runtime);
+        SettingsTemplates.Register(runtime);
     }
 
     static void RegisterScreens()

@@ -61,6 +61,7 @@ public static class ResourceIds
     public const string GuitarSoundFuzz = "Guitar sound Fuzz";
     public const string AutoRotation = "Auto rotation";
     public const string SpecialEffects = "SpecialEffects";
+    public const string FxLevelTitle = "Fx level title";
     public const string FxLevelAllOn = "Fx level AllOn";
     public const string FxLevelOff = "Fx level Off";
     public const string FxLevelGuitarOn = "Fx level GuitarOn";
@@ -70,6 +71,9 @@ public static class ResourceIds
     public const string PrivacyPolicy = "Privacy policy";
     public const string TermsOfService = "Terms of service";
     public const string Support = "Support";
+    public const string PrivacyText = "Privacy text";
+    public const string TermsText = "Terms text";
+    public const string SupportText = "Support text";
 
     // Pop-ups: the exit question, the solo-mode hint, the rating request.
     public const string ExitQuestion = "Exit question";

@@ -1,3 +1,4 @@
+using GuitarSim.Core;
 using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Input;
 using GuitarSim.Engine.Rendering;
@@ -13,12 +14,18 @@ namespace GuitarSim.SettingsUI;
 public sealed class FxTextSettings : Component
 {
     public LocalizedString title = new("SpecialEffects", "Special Effects");
+    /// <summary>
+    /// The shown names of the four levels, in level order, when the screen gives them (the settings
+    /// panel gives the localized ones); without them the fixed names of <see cref="FxSettingsManager"/> show.
+    /// </summary>
+    public LocalizedString[]? levelNames;
 
     ReleaseGesture? releaseGesture;
     // The label: a canvas text on the settings panel, or a text in the world.
     UIText? text;
     TextMesh? worldText;
     EventHandler<EventArgs>? released;
+    Action? reload;
 
     public string Text => text?.text ?? worldText?.text ?? "";
 
@@ -26,6 +33,7 @@ public sealed class FxTextSettings : Component
     {
         releaseGesture = GetComponent<ReleaseGesture>();
         released = ReleaseGesture_Released;
+        reload = ReloadText;
     }
 
     protected override void Start()
@@ -39,19 +47,39 @@ public sealed class FxTextSettings : Component
     protected override void OnEnable()
     {
         if (releaseGesture != null) releaseGesture.Released += released;
+        // The special-effects tick box writes the same setting.
+        Settings.OnSettingsChange += reload;
     }
 
     protected override void OnDisable()
     {
         if (releaseGesture != null) releaseGesture.Released -= released;
+        Settings.OnSettingsChange -= reload;
     }
 
     public void ReloadText()
     {
-        var label = title.Text + ": " + FxSettingsManager.GetFxLevelString();
+        var label = title.Text + ": " + LevelName();
         if (text != null) text.text = label;
         else if (worldText != null) worldText.text = label;
     }
+
+    /// <summary>The shown name of the current level.</summary>
+    public string LevelName()
+    {
+        int level = (int)FxSettingsManager.FxLevel;
+        if (levelNames != null && level < levelNames.Length && levelNames[level] != null) return levelNames[level].Text;
+        return FxSettingsManager.GetFxLevelString();
+    }
+
+    /// <summary>The localized names of the four levels, in level order.</summary>
+    public static LocalizedString[] LocalizedLevelNames() => new LocalizedString[]
+    {
+        new(ResourceIds.FxLevelAllOn, FxSettingsManager.levelStrings[0]),
+        new(ResourceIds.FxLevelOff, FxSettingsManager.levelStrings[1]),
+        new(ResourceIds.FxLevelGuitarOn, FxSettingsManager.levelStrings[2]),
+        new(ResourceIds.FxLevelGuiOn, FxSettingsManager.levelStrings[3]),
+    };
 
     void ReleaseGesture_Released(object? sender, EventArgs args)
     {
