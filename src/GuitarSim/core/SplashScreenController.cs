@@ -4,6 +4,7 @@ using GuitarSim.Core.Services;
 using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Logging;
 using GuitarSim.Engine.Rendering.UI;
+using GuitarSim.Engine.Tasks;
 using GuitarSim.Engine.Tweening;
 
 namespace GuitarSim.Core;
@@ -74,7 +75,16 @@ public sealed class SplashScreenController : Component
             HandOver();
             return;
         }
-        Tween.FadeCanvasGroup(splashScreen!, 0f, fadeDuration).OnComplete(HandOver);
+        StartCoroutine(FadeOutThenHandOver(splashScreen!));
+    }
+
+    // The hand-over waits in a timed task rather than in the tween's completion, so the screen
+    // change starts from the frame's task step, as every other screen change does.
+    IEnumerator FadeOutThenHandOver(CanvasGroup group)
+    {
+        var fade = Tween.FadeCanvasGroup(group, 0f, fadeDuration);
+        yield return new WaitUntil(() => !fade.IsActive);
+        HandOver();
     }
 
     void HandOver()
