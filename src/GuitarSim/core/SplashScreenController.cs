@@ -78,8 +78,9 @@ public sealed class SplashScreenController : Component
         StartCoroutine(FadeOutThenHandOver(splashScreen!));
     }
 
-    // The hand-over waits in a timed task rather than in the tween's completion, so the screen
-    // change starts from the frame's task step, as every other screen change does.
+    // The hand-over waits in a timed task rather than running in the tween's completion: tweens
+    // complete while the engine steps its frame systems, and the hand-over may add one (the audio
+    // engine, on a run that has played nothing yet), which that step does not allow.
     IEnumerator FadeOutThenHandOver(CanvasGroup group)
     {
         var fade = Tween.FadeCanvasGroup(group, 0f, fadeDuration);
