@@ -8,8 +8,8 @@ namespace GuitarSim.Core;
 /// </summary>
 public static class GuitarSimApp
 {
-    /// <summary>The screen the application opens first.</summary>
-    public const string FirstScene = "SplashScreenScene";
+    /// <summary>The screen the application opens first: the splash, which hands over to the last play mode.</summary>
+    public const string FirstScene = SplashScreenSceneBuilder.SceneName;
 
     /// <summary>Registers scenes and templates. Call once per runtime, before <see cref="Start"/>.</summary>
     public static void Register(Runtime runtime)

@@ -40,7 +40,7 @@ public static class SceneCatalog
 
     static void RegisterScreens()
     {
-        SceneManager.Register(GuitarSimApp.FirstScene, _ => new GameObject("LaunchHandOver").AddComponent<LaunchHandOver>());
+        SplashScreenSceneBuilder.Register();
         ChordModeSceneBuilder.Register();
         SoloModeSceneBuilder.Register();
         foreach (var scene in NoticeScreens) PlaceholderScreens.Register(scene);

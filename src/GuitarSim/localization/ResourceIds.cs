@@ -106,6 +106,10 @@ public static class ResourceIds
     public const string CreditsFont = "Credits font";
     public const string CreditsThanks = "Credits thanks";
 
+    // The splash screen: the program's name and the line under it.
+    public const string SplashTitle = "Splash title";
+    public const string SplashTagline = "Splash tagline";
+
     // The loading cover, and the notice of a screen that is still being built ("Notice " + screen name).
     public const string Loading = "Loading";
     public const string NoticePrefix = "Notice ";

@@ -50,10 +50,11 @@ public sealed class WindowRenderTests : IDisposable
     {
         var data = Path.Combine(dir, "data");
         var recording = Path.Combine(dir, "start.wav");
-        var (code, log) = DesktopProgram.Run(TimeSpan.FromSeconds(120), "--quit-after-frames", "60", "--data-dir", data, "--record", recording);
+        // The splash fades for a second before the hand-over; two seconds of frames let the jingle be heard.
+        var (code, log) = DesktopProgram.Run(TimeSpan.FromSeconds(120), "--quit-after-frames", "120", "--data-dir", data, "--record", recording);
         Assert.True(code == 0, $"exit code {code}; log:\n{log}");
         Assert.DoesNotContain("[Error]", log);
-        Assert.Contains("Quitting after 60 frames", log);
+        Assert.Contains("Quitting after 120 frames", log);
         Assert.True(File.Exists(Path.Combine(data, "preferences.xml")), "the store is written when the window closes");
         Assert.Equal(1, LaunchCounter(data));
         // The hand-over to the last play mode plays a jingle under the loading cover.

@@ -15,13 +15,17 @@ public enum BannerPosition
 /// The local stand-in of the publisher services kit (adverts, usage statistics, rating and contact
 /// prompts). It shows no advert and no page and sends nothing anywhere: every request becomes an
 /// info line in the log. It is initialised at once and its launch sequence completes as soon as it
-/// is started. The three "is showing" answers are false unless a test sets them. Usage events are
+/// is started; a test can hold both signals instead and fire them itself (<see cref="HoldSignals"/>). The three "is showing" answers are false unless a test sets them. Usage events are
 /// counted by name rather than logged one line each (see <see cref="LogEvent"/>).
 /// </summary>
 public static class PublisherServices
 {
     sealed class State
     {
+        public bool signalsHeld;
+        public bool initialized;
+        public Action? initializedHandlers;
+        public bool launchSequenceStarted;
         public bool launchSequenceComplete;
         public Action? launchSequenceCompleted;
         public Action? orientationChangeCompleted;
@@ -36,18 +40,43 @@ public static class PublisherServices
 
     static readonly RuntimeLocal<State> state = new(static () => new State());
 
-    /// <summary>The kit is ready from the start.</summary>
-    public static bool IsInitialized => true;
+    /// <summary>The kit is ready from the start, unless a test holds the signal and has not fired it.</summary>
+    public static bool IsInitialized => !state.Value.signalsHeld || state.Value.initialized;
 
     /// <summary>
-    /// The "services are initialised" notification. The stand-in is ready from the start, so each
-    /// subscriber is called at once, as it subscribes; nothing is kept.
+    /// The "services are initialised" notification. Once the kit is ready (from the start, unless
+    /// the signals are held) each subscriber is called at once, as it subscribes, and nothing is
+    /// kept; before that, subscribers wait for <see cref="FireInitialized"/>.
     /// </summary>
     public static event Action? Initialized
     {
-        add => value?.Invoke();
-        remove { }
+        add
+        {
+            if (IsInitialized) value?.Invoke();
+            else state.Value.initializedHandlers += value;
+        }
+        remove => state.Value.initializedHandlers -= value;
     }
+
+    /// <summary>
+    /// For tests: from now on in this run, the kit is not ready and its launch sequence does not
+    /// complete until the test fires each signal (<see cref="FireInitialized"/>,
+    /// <see cref="FireLaunchSequenceComplete"/>). The program never calls it.
+    /// </summary>
+    public static void HoldSignals() => state.Value.signalsHeld = true;
+
+    /// <summary>Reports the kit ready: the waiting subscribers are called once, later ones at once.</summary>
+    public static void FireInitialized()
+    {
+        var s = state.Value;
+        s.initialized = true;
+        var waiting = s.initializedHandlers;
+        s.initializedHandlers = null;
+        waiting?.Invoke();
+    }
+
+    /// <summary>True once the launch sequence was asked for.</summary>
+    public static bool IsLaunchSequenceStarted => state.Value.launchSequenceStarted;
 
     /// <summary>True once the launch sequence has run (it completes at once).</summary>
     public static bool IsLaunchSequenceComplete
@@ -109,10 +138,20 @@ public static class PublisherServices
         private set => state.Value.lastRequest = value;
     }
 
-    /// <summary>Starts the kit's life-cycle handling: the launch sequence, which completes at once.</summary>
+    /// <summary>
+    /// Starts the kit's life-cycle handling: the launch sequence, which completes at once (while
+    /// the signals are held, when the test fires <see cref="FireLaunchSequenceComplete"/>).
+    /// </summary>
     public static void StartLaunchSequence()
     {
         Note("launch sequence started");
+        state.Value.launchSequenceStarted = true;
+        if (!state.Value.signalsHeld) FireLaunchSequenceComplete();
+    }
+
+    /// <summary>Reports the launch sequence complete to its subscribers (each call reports once more).</summary>
+    public static void FireLaunchSequenceComplete()
+    {
         IsLaunchSequenceComplete = true;
         state.Value.launchSequenceCompleted?.Invoke();
     }
