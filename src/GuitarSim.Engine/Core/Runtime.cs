@@ -84,7 +84,8 @@ public sealed partial class Runtime
         Time.Advance(deltaTime);
         if (pendingScene != null) LoadPendingScene();
         RunPendingStarts();
-        foreach (var s in systems) s.EarlyUpdate();
+        // By index: a hook may add a system (the audio engine made on first use); it joins this frame.
+        for (int i = 0; i < systems.Count; i++) systems[i].EarlyUpdate();
 
         int n = updaters.Count;
         for (int i = 0; i < n; i++)
@@ -99,7 +100,7 @@ public sealed partial class Runtime
             var c = lateUpdaters[i];
             if (c.started && c.isActiveAndEnabled) Guard(c, static x => x.InvokeLateUpdate(), "LateUpdate");
         }
-        foreach (var s in systems) s.EndOfFrame();
+        for (int i = 0; i < systems.Count; i++) systems[i].EndOfFrame();
         FlushDestroyQueue();
         if (compactNeeded) Compact();
     }
