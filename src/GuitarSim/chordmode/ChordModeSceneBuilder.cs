@@ -24,8 +24,11 @@ public static class ChordModeSceneBuilder
     public const int StringsCount = 6;
     public const float StringsTopY = 1.4f;
     public const float StringSpacing = 1.45f;
-    public const float StringsStartX = -5.4f;
-    public const float StringsEndX = 8.2f;
+    // The narrowest view (a window just wider than 1.8:1 under a banner) starts at x = −8.33 and
+    // the view of a 5:4 window ends at 10.24: two columns of chord buttons fit on the left of the
+    // strings and the strumming menu at its largest on their right.
+    public const float StringsStartX = -3.1f;
+    public const float StringsEndX = 6.85f;
     /// <summary>The view until the chord-mode camera lays it out for the window at its start.</summary>
     public static readonly Vector3 CameraPosition = new(0f, -2f, -100f);
     public const float CameraSize = 6f;
@@ -283,20 +286,8 @@ public static class ChordModeSceneBuilder
         return (menuButton, buttons);
     }
 
-    /// <summary>
-    /// The camera makes room for the chord buttons on the left and for the strumming menu at its
-    /// largest on the right: its panel's left edge lies at most the margin plus the button's and
-    /// the panel's half widths, at the largest scale, inside the view's right edge.
-    /// </summary>
-    static void WireCameraLayout(ChordModeCamera camera, ChordButtonsColumn column)
-    {
-        camera.stringsArea = StringsArea;
-        camera.chordButtons = column;
-        camera.edgeMargin = EdgeMargin;
-        camera.controlsGap = ControlsGap;
-        camera.rightReserve = ControlsGap + MenuRightMargin + (MenuButtonSize + MenuPanelWidth) * 0.5f * StrummingMenuRelativeScale.MaxScaleX;
-        column.chordModeCamera = camera;
-    }
+    /// <summary>The chord buttons ask the camera to lay the screen out again when they change between one and two columns.</summary>
+    static void WireCameraLayout(ChordModeCamera camera, ChordButtonsColumn column) => column.chordModeCamera = camera;
 
     static UIStrummingMenuButton BuildStrummingMenuButton(Transform menu)
     {
