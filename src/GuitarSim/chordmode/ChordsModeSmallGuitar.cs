@@ -74,11 +74,7 @@ public sealed class ChordsModeSmallGuitar : Component
         if (movedToIndex < 0) return;
         var camera = Camera.main;
         if (camera == null) return;
-        if (camera.transform.position.X != placedCameraX || camera.HalfWidth != placedHalfWidth)
-        {
-            cameraHalfWidth = camera.HalfWidth;
-            MoveToFret(movedToIndex);
-        }
+        if (camera.transform.position.X != placedCameraX || camera.HalfWidth != placedHalfWidth) MoveToFret(movedToIndex);
     }
 
     static float CameraHalfWidth() => Camera.main is { } camera ? camera.HalfWidth : 0f;
@@ -143,6 +139,8 @@ public sealed class ChordsModeSmallGuitar : Component
         movedToIndex = Math.Clamp(index, 0, MaxFretIndexToMove);
         placedCameraX = camera.transform.position.X;
         placedHalfWidth = camera.HalfWidth;
+        // The view may have been laid out since the picture became active (the camera's own start).
+        cameraHalfWidth = placedHalfWidth;
         targetX = placedCameraX + OffsetForFret(movedToIndex);
         currentPosition = transform.position;
         currentPosition.X = targetX;
