@@ -238,16 +238,16 @@ public static class ChordModeSceneBuilder
     {
         var root = new GameObject("DownMenu");
         root.transform.position = new Vector3(6.5f, 3.05f, -2f);
-        var open = ChordModeArt.Round("DownMenuButton", MenuButtonSize, ChordModeMenuArt.MenuFace, ChordModeMenuArt.MenuRim);
+        var open = ChordModeArt.Round("DownMenuButton", DownButtonSize, ChordModeMenuArt.MenuFace, ChordModeMenuArt.MenuRim);
         var go = new GameObject("DownMenuButton", root.transform);
         go.transform.localPosition = new Vector3(0f, 0f, -0.5f);
         var sr = go.AddComponent<SpriteRenderer>();
         sr.sprite = open;
         sr.sortingOrder = 22;
-        AddGestures(go, new Vector2(MenuButtonSize, MenuButtonSize));
+        AddGestures(go, new Vector2(DownButtonSize, DownButtonSize));
         var button = go.AddComponent<UIDownMenuButton>();
         button.defaultIcon = open;
-        AddLabel(go.transform, "Label", DownMenuLabel, Vector3.Zero, 0.3f, Color.White, 23);
+        AddLabel(go.transform, "Label", DownMenuLabel, Vector3.Zero, 0.26f, Color.White, 23);
 
         // Left of the strumming menu's button at its largest, below the banner.
         var place = root.AddComponent<ScreenRelativePosition>();
@@ -262,8 +262,8 @@ public static class ChordModeSceneBuilder
         button.menu = holder.transform;
         manager.downMenuButton = button;
         // The entries hang below the button, their right edges in line with its right edge.
-        float entryX = -(DownEntrySize.X - MenuButtonSize) * 0.5f;
-        float firstY = -(MenuButtonSize * 0.5f + DownEntryStep * 0.5f + 0.1f);
+        float entryX = -(DownEntrySize.X - DownButtonSize) * 0.5f;
+        float firstY = -(DownButtonSize * 0.5f + DownEntryStep * 0.5f + 0.1f);
         float panelH = DownEntryStep * DownEntries.Length + 0.3f;
         float panelY = firstY - DownEntryStep * (DownEntries.Length - 1) * 0.5f;
         var back = new GameObject("Panel", holder.transform);
@@ -300,6 +300,8 @@ public static class ChordModeSceneBuilder
     }
 
     const string DownMenuLabel = ResourceIds.DownMenu;
+    /// <summary>Smaller than the strumming menu's button, so it stays above the strings at 16:9.</summary>
+    const float DownButtonSize = 1f;
     static readonly Vector2 DownEntrySize = new(2.6f, 0.8f);
     const float DownEntryStep = 0.95f;
 
@@ -340,6 +342,8 @@ public static class ChordModeSceneBuilder
         var nsr = neck.AddComponent<SpriteRenderer>();
         nsr.sprite = ChordModeMenuArt.Neck(from, to, 4.8f, guitar.nutPositionX, wires, SmallGuitarFrets, ys, 24f);
         nsr.sortingOrder = 6;
+        small.neck = nsr;
+        small.neckFromX = from;
 
         var holder = new GameObject(ChordsModeSmallGuitar.FingersName, go.transform);
         var marker = ChordModeMenuArt.Finger();

@@ -38,6 +38,16 @@ public sealed class ChordsModeSmallGuitar : Component
     /// </summary>
     public float leftInset;
 
+    /// <summary>The neck's picture, a child of this one; set by the screen's builder.</summary>
+    public SpriteRenderer? neck;
+    /// <summary>Local x of the left edge of the neck's whole picture; set by the screen's builder.</summary>
+    public float neckFromX;
+
+    // The neck cut at the view's left for each first fret the picture moves to, made once: what
+    // lies left of that edge would show beside or behind the chord buttons.
+    Sprite?[] neckCuts = Array.Empty<Sprite?>();
+    Sprite? wholeNeck;
+
     int movedToIndex = -1;
     float placedCameraX, placedHalfWidth;
     readonly Action refresh;
@@ -49,6 +59,8 @@ public sealed class ChordsModeSmallGuitar : Component
         chordsManager = GameManager.Instance?.ChordsManager;
         currentPosition = transform.position;
         MissingReference.Check(this, guitarModel, nameof(guitarModel));
+        wholeNeck = neck?.sprite;
+        neckCuts = new Sprite?[MaxFretIndexToMove + 1];
         if (fingers.Length == 0 && transform.Find(FingersName) is { } holder)
             fingers = holder.gameObject.GetComponentsInChildren<FingerPosition>(true).ToArray();
     }
@@ -123,12 +135,39 @@ public sealed class ChordsModeSmallGuitar : Component
         if (guitarModel == null) return 0f;
         index = Math.Clamp(index, 0, MaxFretIndexToMove);
         int g = index - 2;
-        float left = -cameraHalfWidth + leftInset;
-        if (g < 0) return left - guitarModel.nutPositionX * scaleFactor - 0.25f;
+        return -cameraHalfWidth + leftInset - LeftEdgeLocalX(index) * scaleFactor;
+    }
+
+    /// <summary>The local x of the picture that lies at the view's left when the picture has moved to fret <paramref name="index"/>.</summary>
+    float LeftEdgeLocalX(int index)
+    {
+        if (guitarModel == null || scaleFactor == 0f) return 0f;
+        int g = Math.Clamp(index, 0, MaxFretIndexToMove) - 2;
+        if (g < 0) return guitarModel.nutPositionX + 0.25f / scaleFactor;
         var wires = guitarModel.FretsScreenPositionsX;
-        if (g >= wires.Length) return left;
-        if (g <= 2) return left - wires[g] * scaleFactor - 0.15f;
-        return left - wires[g] * scaleFactor;
+        if (g >= wires.Length) return 0f;
+        if (g <= 2) return wires[g] + 0.15f / scaleFactor;
+        return wires[g];
+    }
+
+    // Shows the neck from the view's left edge on.
+    void CutNeck(int index)
+    {
+        if (neck == null || wholeNeck == null) return;
+        var r = wholeNeck.rect;
+        float ppu = wholeNeck.pixelsPerUnit;
+        // Whole pixels of the picture left of the edge are cut away.
+        float from = MathF.Floor(Math.Clamp((LeftEdgeLocalX(index) - neckFromX) * ppu, 0f, r.width - 2f));
+        var cut = neckCuts[index];
+        if (cut == null)
+        {
+            cut = Sprite.Create(wholeNeck.texture, new Rect(r.x + from, r.y, r.width - from, r.height), new Vector2(0f, 0.5f), ppu);
+            cut.name = wholeNeck.name;
+            neckCuts[index] = cut;
+        }
+        neck.sprite = cut;
+        var p = neck.transform.localPosition;
+        neck.transform.localPosition = new Vector3(neckFromX + from / ppu, p.Y, p.Z);
     }
 
     /// <summary>Moves the picture so the region of fret <paramref name="index"/> lies at the view's left.</summary>
@@ -145,5 +184,6 @@ public sealed class ChordsModeSmallGuitar : Component
         currentPosition = transform.position;
         currentPosition.X = targetX;
         transform.position = currentPosition;
+        CutNeck(movedToIndex);
     }
 }
