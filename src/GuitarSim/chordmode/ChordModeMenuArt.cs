@@ -84,7 +84,7 @@ public static class ChordModeMenuArt
     {
         t.Clear();
         float r = MathF.Min(w, h) * 0.12f;
-        t.RoundedRect(0, 0, w, h, r, Color.FromBytes(12, 12, 16, 200));
+        t.RoundedRect(0, 0, w, h, r, Color.FromBytes(14, 14, 18, 242));
         t.RoundedRectOutline(0, 0, w, h, r, 3, Color.FromBytes(255, 255, 255, 50));
     });
 }

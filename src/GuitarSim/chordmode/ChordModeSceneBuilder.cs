@@ -351,7 +351,7 @@ public static class ChordModeSceneBuilder
         for (int k = 0; k < fingers.Length; k++)
         {
             var f = new GameObject("Finger" + k, holder.transform);
-            f.transform.localScale = new Vector3(0.78f, 0.78f, 1f);
+            f.transform.localScale = new Vector3(0.85f, 0.85f, 1f);
             var fsr = f.AddComponent<SpriteRenderer>();
             fsr.sprite = marker;
             fsr.sortingOrder = 7;
