@@ -369,7 +369,7 @@ public static class ChordModeSceneBuilder
             var go = new GameObject(InfoPopupName);
             // In the camera's message container: 90 in front of the camera, in the middle of the view.
             go.transform.localPosition = new Vector3(0f, 0f, 90f);
-            var size = new Vector2(11f, 4.2f);
+            var size = new Vector2(9.2f, 4.2f);
             var sr = go.AddComponent<SpriteRenderer>();
             sr.sprite = ChordModeMenuArt.Board("InfoPopup", size.X, size.Y);
             sr.sortingOrder = 40;
