@@ -1,5 +1,9 @@
+using System.Collections;
+using System.Numerics;
 using GuitarSim.Core;
+using GuitarSim.Core.Services;
 using GuitarSim.Engine.Core;
+using GuitarSim.Engine.Tasks;
 using GuitarSim.Guitar;
 using GuitarSim.Audio;
 using GuitarSim.UI;
@@ -8,25 +12,44 @@ using GuitarSim.SettingsUI;
 namespace GuitarSim.ChordMode;
 
 /// <summary>
-/// The chord-mode screen manager: menu button actions, the back key, refused-edit messages and
-/// the sounds of the screen. The settings panel, chord library and pop-ups join it later.
+/// The chord-mode screen manager: the menu buttons' actions, the back key, the refused-edit
+/// messages, the sounds of the screen and the solo-mode hint shown once, 10 s after the first visit.
 /// </summary>
 public sealed class ChordModeGUIManager : GUISceneManager
 {
+    /// <summary>How long the screen runs on a first visit before the solo-mode hint shows, in seconds.</summary>
+    public const float SoloModeHintDelay = 10f;
+
+    public const string ChordModeSelectedEvent = "chord_mode_selected";
+    public const string SoloModeSelectedEvent = "solo_mode_selected";
+
+    /// <summary>Messages float this far in front of the strings, in world units along the view.</summary>
+    const float MessageDepth = -10f;
+
     /// <summary>The screen's guitar model, whose message template this manager spawns; set by the screen's builder.</summary>
     public GuitarModel? guitarModel;
+    /// <summary>The button of the down menu; set by the screen's builder.</summary>
+    public UIDownMenuButton? downMenuButton;
     /// <summary>The button of the strumming menu, closed by the back key and the menus; set by the screen's builder.</summary>
     public UIStrummingMenuButton? strummingMenuButton;
+    /// <summary>The chord buttons and the library, or none while the screen has no library.</summary>
+    public ChordsPanel? chordsPanel;
     /// <summary>The main camera's child that holds the messages, so they stay in view; set by the screen's builder.</summary>
     public Transform? messageContainer;
+    /// <summary>The template of the solo-mode hint pop-up; set by the screen's builder.</summary>
+    public Prefab? infoPopup;
     public Prefab? messageInfo;
     public GameObject? spawnedMessageInfo;
+    /// <summary>The solo-mode hint pop-up while it is shown.</summary>
+    public GameObject? spawnedInfoPopup;
     bool listening;
+    Coroutine? hintTask;
 
     protected override void Awake()
     {
         GameManager.Instance?.CheckAutoRotation();
         MissingReference.Check(this, guitarModel, nameof(guitarModel));
+        MissingReference.Check(this, downMenuButton, nameof(downMenuButton));
         MissingReference.Check(this, strummingMenuButton, nameof(strummingMenuButton));
         MissingReference.Check(this, messageContainer, nameof(messageContainer));
     }
@@ -38,6 +61,9 @@ public sealed class ChordModeGUIManager : GUISceneManager
         messageInfo = guitarModel?.messageInfo;
         // A desktop player starts with the strumming buttons in view.
         strummingMenuButton?.Show();
+        var settings = GameManager.Instance?.Settings;
+        if (settings != null && !settings.GetBoolValue(SettingsValuesNames.SoloModeInfo))
+            hintTask = StartCoroutine(ShowInfoPopupLater());
     }
 
     protected override void OnEnable()
@@ -53,36 +79,126 @@ public sealed class ChordModeGUIManager : GUISceneManager
         listening = false;
     }
 
+    /// <summary>The solo-mode hint is waiting for its moment.</summary>
+    public bool IsSoloModeHintPending => hintTask != null;
+
+    IEnumerator ShowInfoPopupLater()
+    {
+        yield return new WaitForSeconds(SoloModeHintDelay);
+        hintTask = null;
+        ShowInfoPopup();
+    }
+
+    /// <summary>
+    /// Shows the solo-mode hint, once per stored settings: the panels close and the down menu opens
+    /// with its play-mode entry, the strumming menu folds away.
+    /// </summary>
+    public void ShowInfoPopup()
+    {
+        var game = GameManager.Instance;
+        if (game != null)
+        {
+            game.Settings.SetValue(SettingsValuesNames.SoloModeInfo, true);
+            game.SaveSettings();
+        }
+        if (infoPopup != null && !Alive(spawnedInfoPopup))
+            spawnedInfoPopup = infoPopup.Instantiate(messageContainer);
+        HideSettingsPanel();
+        if (IsChordsPanelOpen) Library?.Close();
+        downMenuButton?.Show();
+        strummingMenuButton?.RewindAnimation();
+    }
+
     public override void UIButtonTouchHandler(object sender)
     {
         if (sender is not UIBaseButton button) return;
         switch (button.buttonClickAction)
         {
+            case GUIModel.GuiActions.BackAction:
+                OnEscape();
+                break;
             case GUIModel.GuiActions.Settings:
+                if (IsChordsPanelOpen) Library?.Close();
                 CloseMenus();
                 SettingsPanel.Instance?.ShowHide();
                 break;
             case GUIModel.GuiActions.ChordsLibrary:
+                HideSettingsPanel();
+                Library?.Show();
                 CloseMenus();
                 break;
+            case GUIModel.GuiActions.DownMenuButton:
+                CloseSettingsPanel();
+                if (IsChordsPanelOpen) Library?.Close();
+                break;
             case GUIModel.GuiActions.ChangePlayMode when button is PlayModeButton playMode:
-                ChangeScene(playMode.sceneToLoad);
+                ChangePlayMode(playMode.sceneToLoad);
+                break;
+            case GUIModel.GuiActions.Privacy:
+                PublisherServices.ShowPrivacyPolicy();
+                break;
+            case GUIModel.GuiActions.Terms:
+                PublisherServices.ShowTermsAndConditions();
+                break;
+            case GUIModel.GuiActions.ContactUs:
+                PublisherServices.OpenContactForm();
                 break;
         }
     }
 
-    void CloseMenus() => strummingMenuButton?.RewindAnimation();
-
-    void OnEscape()
+    /// <summary>Logs which play mode was chosen and loads its screen.</summary>
+    public void ChangePlayMode(Scenes sceneToLoad)
     {
-        if (strummingMenuButton != null && strummingMenuButton.IsOpen) strummingMenuButton.RewindAnimation();
+        PublisherServices.LogEvent(sceneToLoad == Scenes.ChordModeScene ? ChordModeSelectedEvent : SoloModeSelectedEvent);
+        ChangeScene(sceneToLoad);
     }
 
-    /// <summary>Shows a message text in the middle of the screen.</summary>
+    IPopUpInterface? Library => chordsPanel as IPopUpInterface;
+
+    // The library raises the flag that keeps the banner away while it is open.
+    bool IsChordsPanelOpen => chordsPanel != null && AdsHandler.IsLibraryOpen;
+
+    // The settings panel is not on this screen yet: there is nothing to hide or close.
+    static void HideSettingsPanel() => SettingsPanel.ExistingInstance?.Hide();
+    static void CloseSettingsPanel() => SettingsPanel.ExistingInstance?.Close();
+    static bool IsSettingsPanelActive => SettingsPanel.ExistingInstance is { IsShown: true };
+
+    void CloseMenus()
+    {
+        downMenuButton?.RewindAnimation();
+        strummingMenuButton?.RewindAnimation();
+    }
+
+    /// <summary>The back key: the topmost of what is open closes; with nothing open the player is asked whether to leave.</summary>
+    public void OnEscape()
+    {
+        if (Alive(spawnedInfoPopup))
+        {
+            EngineObject.Destroy(spawnedInfoPopup!);
+            spawnedInfoPopup = null;
+            return;
+        }
+        bool downOpen = downMenuButton != null && downMenuButton.IsOpen;
+        bool strummingOpen = strummingMenuButton != null && strummingMenuButton.IsOpen;
+        bool libraryOpen = IsChordsPanelOpen;
+        bool settingsActive = IsSettingsPanelActive;
+        if (downOpen || strummingOpen || libraryOpen || settingsActive)
+        {
+            if (downOpen) downMenuButton!.RewindAnimation();
+            if (strummingOpen) strummingMenuButton!.RewindAnimation();
+            if (libraryOpen) Library?.Close();
+            if (settingsActive) HideSettingsPanel();
+            return;
+        }
+        // Nothing open: the exit question comes with the screen's pop-ups; until then the key does nothing.
+    }
+
+    /// <summary>Shows a message text in the middle of the view, in front of the strings, moving with the view.</summary>
     public void SpawnMessageInfo(string message)
     {
         if (messageInfo == null) return;
-        spawnedMessageInfo = Runtime.Current.Pool.Spawn(messageInfo, System.Numerics.Vector3.Zero);
+        var at = messageContainer != null ? messageContainer.position : Vector3.Zero;
+        spawnedMessageInfo = Runtime.Current.Pool.Spawn(messageInfo, new Vector3(at.X, at.Y, MessageDepth));
         spawnedMessageInfo.GetComponent<UIMessage>()?.Init(message, messageContainer);
     }
 

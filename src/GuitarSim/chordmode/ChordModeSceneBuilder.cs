@@ -15,8 +15,9 @@ namespace GuitarSim.ChordMode;
 /// <summary>
 /// Builds the chord-mode screen: a wooden background, the guitar model, the six strings across
 /// their touch area, the camera with the chord-mode and strumming players, the column of chord
-/// buttons on the left, the strumming menu on the right, the settings button beside it and the
-/// screen manager with the keyboard play. The builder sets every reference between these
+/// buttons on the left, the strumming menu on the right, the down menu beside it (settings, chords,
+/// solo mode and the info pages), the small guitar that shows the fingering, and the screen
+/// manager with the keyboard play. The builder sets every reference between these
 /// components as it creates them; none of them searches the scene for another.
 /// </summary>
 public static class ChordModeSceneBuilder
@@ -25,8 +26,11 @@ public static class ChordModeSceneBuilder
     public const int StringsCount = 6;
     public const float StringsTopY = 1.4f;
     public const float StringSpacing = 1.45f;
-    public const float StringsStartX = -5.4f;
-    public const float StringsEndX = 8.2f;
+    // The narrowest view (a window just wider than 1.8:1 under a banner) starts at x = −8.33 and
+    // the view of a 5:4 window ends at 10.24: two columns of chord buttons fit on the left of the
+    // strings and the strumming menu at its largest on their right.
+    public const float StringsStartX = -3.1f;
+    public const float StringsEndX = 6.85f;
     /// <summary>The view until the chord-mode camera lays it out for the window at its start.</summary>
     public static readonly Vector3 CameraPosition = new(0f, -2f, -100f);
     public const float CameraSize = 6f;
@@ -80,7 +84,9 @@ public static class ChordModeSceneBuilder
         var (menuButton, strummingButtons) = BuildStrummingMenu(strumming);
         WireCameraLayout(layout, column);
         var manager = BuildScreenManager(guitar, player, messages, menuButton);
-        AddSettings();
+        AddDownMenu(manager);
+        AddSmallGuitar(guitar);
+        AddInfoPopup(manager);
         AddKeyboard(manager.gameObject, column, player, strumming, strummingButtons);
     }
 
@@ -173,32 +179,6 @@ public static class ChordModeSceneBuilder
         return manager;
     }
 
-    /// <summary>
-    /// The button that opens and closes the settings panel, at the view's top edge to the left of
-    /// the strumming menu at its largest; its click goes to the screen manager.
-    /// </summary>
-    static void AddSettings()
-    {
-        const float size = 1.1f;
-        var go = new GameObject("SettingsButton");
-        go.transform.position = new Vector3(7f, 3f, -2f);
-        var face = SettingsArt.Gear(size, lit: false);
-        var sr = go.AddComponent<SpriteRenderer>();
-        sr.sprite = face;
-        sr.sortingOrder = 22;
-        AddGestures(go, new Vector2(size, size));
-        var button = go.AddComponent<UIButtonSceneManagerClick>();
-        button.buttonClickAction = GUIModel.GuiActions.Settings;
-        button.defaultIcon = face;
-        button.enabledIcon = SettingsArt.Gear(size, lit: true);
-        var place = go.AddComponent<ScreenRelativePosition>();
-        place.verticalEdge = ScreenRelativePosition.VerticalEdge.RIGHT;
-        place.horizontalEdge = ScreenRelativePosition.HorizontalEdge.TOP;
-        place.verticalMargin = MenuRightMargin + MenuButtonSize * StrummingMenuRelativeScale.MaxScaleX + ControlsGap;
-        place.horizontalMargin = EdgeMargin;
-        place.moveWithBannerActive = true;
-    }
-
     /// <summary>Keyboard play: number keys for the chord buttons, arrows for sweeps, letters for the strumming buttons.</summary>
     static void AddKeyboard(GameObject go, ChordButtonsColumn column, ChordsModeController player, StrummingController strumming,
         UIStrummingButton[] strummingButtons)
@@ -254,6 +234,166 @@ public static class ChordModeSceneBuilder
         AddLabel(go.transform, "Key", ResourceIds.ChordKeys[i], new Vector3(-0.66f, 0.5f, 0f), 0.3f, Color.FromBytes(110, 70, 30));
         return button;
     }
+
+    /// <summary>The down menu's button and entries; its button sits left of the strumming menu's, at the top.</summary>
+    static void AddDownMenu(ChordModeGUIManager manager)
+    {
+        var root = new GameObject("DownMenu");
+        root.transform.position = new Vector3(6.5f, 3.05f, -2f);
+        var open = ChordModeArt.Round("DownMenuButton", DownButtonSize, ChordModeMenuArt.MenuFace, ChordModeMenuArt.MenuRim);
+        var go = new GameObject("DownMenuButton", root.transform);
+        go.transform.localPosition = new Vector3(0f, 0f, -0.5f);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sprite = open;
+        sr.sortingOrder = 22;
+        AddGestures(go, new Vector2(DownButtonSize, DownButtonSize));
+        var button = go.AddComponent<UIDownMenuButton>();
+        button.defaultIcon = open;
+        AddLabel(go.transform, "Label", DownMenuLabel, Vector3.Zero, 0.26f, Color.White, 23);
+
+        // Left of the strumming menu's button at its largest, below the banner.
+        var place = root.AddComponent<ScreenRelativePosition>();
+        place.verticalEdge = ScreenRelativePosition.VerticalEdge.RIGHT;
+        place.horizontalEdge = ScreenRelativePosition.HorizontalEdge.TOP;
+        place.verticalMargin = MenuRightMargin + MenuButtonSize * StrummingMenuRelativeScale.MaxScaleX + ControlsGap;
+        place.horizontalMargin = EdgeMargin;
+        place.moveWithBannerActive = true;
+        place.renderer = sr;
+
+        var holder = new GameObject(UIDownMenuButton.MenuButtonsName, root.transform);
+        button.menu = holder.transform;
+        manager.downMenuButton = button;
+        // The entries hang below the button, their right edges in line with its right edge.
+        float entryX = -(DownEntrySize.X - DownButtonSize) * 0.5f;
+        float firstY = -(DownButtonSize * 0.5f + DownEntryStep * 0.5f + 0.1f);
+        float panelH = DownEntryStep * DownEntries.Length + 0.3f;
+        float panelY = firstY - DownEntryStep * (DownEntries.Length - 1) * 0.5f;
+        var back = new GameObject("Panel", holder.transform);
+        back.transform.localPosition = new Vector3(entryX, panelY, 0.2f);
+        var backSr = back.AddComponent<SpriteRenderer>();
+        backSr.sprite = ChordModeMenuArt.Board("DownMenuPanel", DownEntrySize.X + 0.3f, panelH);
+        backSr.sortingOrder = 24;
+
+        const float length = 0.25f;
+        var clip = new AnimationClip("DownMenuOpen");
+        // Time 0 shows the menu open; at the clip's end it is folded into its button.
+        clip.SetCurve("Panel", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(0f, panelY, length, 0f));
+        clip.SetCurve("Panel", AnimatedProperty.LocalScaleY, AnimationCurve.Linear(0f, 1f, length, 0f));
+        clip.SetCurve("Panel", AnimatedProperty.Active, Shown(length));
+        var face = ChordModeArt.Key("DownMenuEntry", DownEntrySize.X, DownEntrySize.Y, ChordModeMenuArt.MenuFace, ChordModeMenuArt.MenuRim);
+        for (int k = 0; k < DownEntries.Length; k++)
+        {
+            var (name, action, label) = DownEntries[k];
+            float y = firstY - DownEntryStep * k;
+            var entry = new GameObject(name, holder.transform);
+            entry.transform.localPosition = new Vector3(entryX, y, -0.5f);
+            var esr = entry.AddComponent<SpriteRenderer>();
+            esr.sprite = face;
+            esr.sortingOrder = 25;
+            AddGestures(entry, DownEntrySize);
+            // The play-mode entry is the button that knows which mode it leads to.
+            var click = action == GUIModel.GuiActions.ChangePlayMode
+                ? entry.AddComponent<PlayModeButton>()
+                : entry.AddComponent<UIButtonSceneManagerClick>();
+            click.defaultIcon = face;
+            click.buttonClickAction = action;
+            AddLabel(entry.transform, "Label", label, new Vector3(0f, 0.02f, 0f), 0.3f, ChordModeMenuArt.EntryText, 26);
+            clip.SetCurve(name, AnimatedProperty.LocalPositionY, AnimationCurve.Linear(0f, y, length, 0f));
+            clip.SetCurve(name, AnimatedProperty.Active, Shown(length));
+        }
+        holder.AddComponent<Animation>().clip = clip;
+    }
+
+    const string DownMenuLabel = ResourceIds.DownMenu;
+    /// <summary>Smaller than the strumming menu's button, so it stays above the strings at 16:9.</summary>
+    const float DownButtonSize = 1f;
+    static readonly Vector2 DownEntrySize = new(2.6f, 0.8f);
+    const float DownEntryStep = 0.95f;
+
+    /// <summary>The down menu's entries, top to bottom: object name, action, label.</summary>
+    static readonly (string name, GUIModel.GuiActions action, string label)[] DownEntries =
+    {
+        ("SettingsButton", GUIModel.GuiActions.Settings, ResourceIds.MenuSettings),
+        ("ChordsLibraryButton", GUIModel.GuiActions.ChordsLibrary, ResourceIds.MenuChords),
+        ("PlayModeButton", GUIModel.GuiActions.ChangePlayMode, ResourceIds.PlayModeSolo),
+        ("PrivacyButton", GUIModel.GuiActions.Privacy, ResourceIds.MenuPrivacy),
+        ("TermsButton", GUIModel.GuiActions.Terms, ResourceIds.MenuTerms),
+        ("ContactUsButton", GUIModel.GuiActions.ContactUs, ResourceIds.MenuContact),
+    };
+
+    /// <summary>Scale of the small guitar's picture, drawn in the guitar model's neck units.</summary>
+    public const float SmallGuitarScale = 0.2f;
+    /// <summary>Height of the small guitar's middle: in the band between the strings and the banner.</summary>
+    public const float SmallGuitarY = 2.97f;
+    /// <summary>The small guitar's first fret lies right of the view's left edge by this much: room for two columns of chord buttons.</summary>
+    public const float SmallGuitarLeftInset = 4.4f;
+    const int SmallGuitarFrets = 20;
+
+    /// <summary>The small neck above the strings with a finger marker per chord position.</summary>
+    static void AddSmallGuitar(GuitarModel guitar)
+    {
+        var go = new GameObject("ChordsModeSmallGuitar");
+        go.transform.position = new Vector3(0f, SmallGuitarY, -1f);
+        go.transform.localScale = new Vector3(SmallGuitarScale, SmallGuitarScale, 1f);
+        var small = go.AddComponent<ChordsModeSmallGuitar>();
+        small.guitarModel = guitar;
+        small.leftInset = SmallGuitarLeftInset;
+
+        var wires = guitar.FretsScreenPositionsX;
+        float from = guitar.nutPositionX - 1.2f, to = wires[Math.Min(SmallGuitarFrets, wires.Length) - 1] + 0.8f;
+        var ys = small.startYPositions.Select(y => y * 2f).ToArray();
+        var neck = new GameObject("Neck", go.transform);
+        neck.transform.localPosition = new Vector3((from + to) * 0.5f, 0f, 0f);
+        var nsr = neck.AddComponent<SpriteRenderer>();
+        nsr.sprite = ChordModeMenuArt.Neck(from, to, 4.8f, guitar.nutPositionX, wires, SmallGuitarFrets, ys, 24f);
+        nsr.sortingOrder = 6;
+        small.neck = nsr;
+        small.neckFromX = from;
+
+        var holder = new GameObject(ChordsModeSmallGuitar.FingersName, go.transform);
+        var marker = ChordModeMenuArt.Finger();
+        var fingers = new FingerPosition[ys.Length];
+        for (int k = 0; k < fingers.Length; k++)
+        {
+            var f = new GameObject("Finger" + k, holder.transform);
+            f.transform.localScale = new Vector3(0.85f, 0.85f, 1f);
+            var fsr = f.AddComponent<SpriteRenderer>();
+            fsr.sprite = marker;
+            fsr.sortingOrder = 7;
+            fingers[k] = f.AddComponent<FingerPosition>();
+            f.SetActive(false);
+        }
+        small.fingers = fingers;
+    }
+
+    /// <summary>The template of the solo-mode hint: a board in the middle of the view that a tap or the back key closes.</summary>
+    static void AddInfoPopup(ChordModeGUIManager manager)
+    {
+        manager.infoPopup = new Prefab(InfoPopupName, () =>
+        {
+            var go = new GameObject(InfoPopupName);
+            // In the camera's message container: 90 in front of the camera, in the middle of the view.
+            go.transform.localPosition = new Vector3(0f, 0f, 90f);
+            var size = new Vector2(9.2f, 4.2f);
+            var sr = go.AddComponent<SpriteRenderer>();
+            sr.sprite = ChordModeMenuArt.Board("InfoPopup", size.X, size.Y);
+            sr.sortingOrder = 40;
+            AddGestures(go, size);
+            var close = go.AddComponent<UIButtonSceneManagerClick>();
+            close.buttonClickAction = GUIModel.GuiActions.BackAction;
+            close.scaleDown = false;
+            close.defaultIcon = sr.sprite;
+            AddLabel(go.transform, "Title", SoloHintTitle, new Vector3(0f, 1.3f, 0f), 0.5f, ChordModeArt.ChordFaceOn, 41);
+            AddLabel(go.transform, "Text", SoloHintText, new Vector3(0f, 0f, 0f), 0.3f, ChordModeMenuArt.EntryText, 41);
+            AddLabel(go.transform, "Close", SoloHintClose, new Vector3(0f, -1.45f, 0f), 0.28f, Color.FromBytes(180, 180, 180), 41);
+            return go;
+        });
+    }
+
+    public const string InfoPopupName = "InfoPopup";
+    const string SoloHintTitle = ResourceIds.SoloHintTitle;
+    const string SoloHintText = ResourceIds.SoloHintText;
+    const string SoloHintClose = ResourceIds.SoloHintClose;
 
     static readonly IReadOnlyList<string> StrumLabels = ResourceIds.StrummingButtons;
 
@@ -311,20 +451,8 @@ public static class ChordModeSceneBuilder
         return (menuButton, buttons);
     }
 
-    /// <summary>
-    /// The camera makes room for the chord buttons on the left and for the strumming menu at its
-    /// largest on the right: its panel's left edge lies at most the margin plus the button's and
-    /// the panel's half widths, at the largest scale, inside the view's right edge.
-    /// </summary>
-    static void WireCameraLayout(ChordModeCamera camera, ChordButtonsColumn column)
-    {
-        camera.stringsArea = StringsArea;
-        camera.chordButtons = column;
-        camera.edgeMargin = EdgeMargin;
-        camera.controlsGap = ControlsGap;
-        camera.rightReserve = ControlsGap + MenuRightMargin + (MenuButtonSize + MenuPanelWidth) * 0.5f * StrummingMenuRelativeScale.MaxScaleX;
-        column.chordModeCamera = camera;
-    }
+    /// <summary>The chord buttons ask the camera to lay the screen out again when they change between one and two columns.</summary>
+    static void WireCameraLayout(ChordModeCamera camera, ChordButtonsColumn column) => column.chordModeCamera = camera;
 
     static UIStrummingMenuButton BuildStrummingMenuButton(Transform menu)
     {

@@ -34,6 +34,8 @@ public sealed class UIStrummingButton : UIButtonClick
         if (holding && Alive(strummingController) && strummingController!.gameObject.activeInHierarchy)
             strummingController.ButtonReleased();
         holding = false;
+        // Lit by a held key: folded away it shows its resting look, whichever key is still down.
+        if (state == BUTTON_STATE.ENABLE) state = BUTTON_STATE.NORMAL;
         base.OnDisable();
     }
 

@@ -82,6 +82,9 @@ public static class ResourceIds
     public const string ExitRateUs = "Exit rate us";
     public const string SoloHintTitle = "Solo hint title";
     public const string SoloHintQuestion = "Solo hint question";
+    public const string SoloHintText = "Solo hint text";
+    public const string SoloHintClose = "Solo hint close";
+    public const string DownMenu = "Down menu";
     public const string SoloHintYes = "Solo hint yes";
     public const string SoloHintNo = "Solo hint no";
     public const string RateQuestion = "Rate question";

@@ -10,6 +10,9 @@ public abstract partial class UIBaseButton
     protected ReleaseGesture? releaseGesture;
     protected PanGesture? panGesture;
 
+    /// <summary>A finger pressed the button and has not been lifted yet.</summary>
+    bool pressedByTouch;
+
     /// <summary>Takes the gestures on the button's object; with <paramref name="ignoreChildren"/> press and release only take touches on the object itself.</summary>
     protected void TakeGestures(bool ignoreChildren)
     {
@@ -40,7 +43,11 @@ public abstract partial class UIBaseButton
     void OnGesturePressed(object? sender, EventArgs e)
     {
         if (OverlayInputHandler.ShouldBlockGameplayInput()) return;
-        if (((Gesture)sender!).TryGetHit(out var hit)) TouchDown(hit);
+        if (!((Gesture)sender!).TryGetHit(out var hit)) return;
+        // A new press ends whatever touch came before, also one whose release was lost.
+        if (panGesture != null) panGesture.enabled = true;
+        pressedByTouch = true;
+        TouchDown(hit);
     }
 
     void OnGesturePanned(object? sender, EventArgs e)
@@ -50,8 +57,21 @@ public abstract partial class UIBaseButton
 
     void OnGestureReleased(object? sender, EventArgs e)
     {
+        pressedByTouch = false;
         if (((Gesture)sender!).TryGetHit(out var hit)) TouchUp(hit);
         else ReleasedOffEveryCollider();
+    }
+
+    /// <summary>
+    /// Switched off under a finger (its menu folded away): the release will not come, so the
+    /// button takes it as a release off every collider, and its drag recogniser, which a drag may
+    /// have switched off, listens again.
+    /// </summary>
+    void ForgetLostTouch()
+    {
+        if (pressedByTouch) ReleasedOffEveryCollider();
+        pressedByTouch = false;
+        if (panGesture != null) panGesture.enabled = true;
     }
 
     /// <summary>A release that hit no collider; the click variants restore their look.</summary>

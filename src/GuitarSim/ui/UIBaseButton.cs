@@ -191,12 +191,22 @@ public abstract partial class UIBaseButton : Component
         handlers(this, EventArgs.Empty);
     }
 
-    /// <summary>Takes the current scale and position as the resting ones.</summary>
+    /// <summary>
+    /// Takes the current scale and position as the resting ones. A button that shows pressed in
+    /// (lit or disabled) is shrunk just now: its resting scale is the current one before the shrink,
+    /// so a button switched off and on while pressed does not come back smaller each time.
+    /// </summary>
     public virtual void RebuildButton()
     {
-        _initialScale = transform.localScale;
+        var scale = transform.localScale;
+        if (scaleDown && _currentState != BUTTON_STATE.NORMAL && ShownShrunk(scale)) scale /= PressedScale;
+        _initialScale = scale;
         _initialPosition = transform.localPosition;
     }
+
+    // The look of a pressed state shrinks the resting scale; a scaler may have changed the scale since.
+    bool ShownShrunk(Vector3 scale)
+        => _initialScale.LengthSquared() < 1e-10f || Vector3.DistanceSquared(scale, _initialScale * PressedScale) < 1e-8f;
 
     public void EnableCollider()
     {
@@ -234,6 +244,7 @@ public abstract partial class UIBaseButton : Component
 
     protected override void OnDisable()
     {
+        ForgetLostTouch();
         ListenToGestures(false);
         OrientationListener.OrientationChange -= OnOrientationChange;
     }

@@ -255,13 +255,19 @@ public sealed class LongRandomPlayTests
         {
             player.LetGo();
             Step(atFrame, 1f / 60f);
-            if (menuButton.IsOpen)
+            // The back key closes what is open (menus, panels), one thing or all at a press.
+            for (int k = 0; k < 4 && AnythingOpen(); k++)
             {
                 Host.Key(KeyCode.Escape, true);
                 Step(atFrame, 1f / 60f);
                 Host.Key(KeyCode.Escape, false);
                 Step(atFrame, 1f / 60f);
             }
+            // The small guitar shows as many finger markers as the chord in play has fingers (and keeps
+            // the last ones when none is in play): every settled sample shows the first chord of the
+            // list, so the markers shown compare.
+            var chords = GuitarSim.Core.GameManager.Instance!.ChordsManager;
+            chords.ActiveChord = chords.UserChords.Count > 0 ? chords.UserChords[0] : null;
             for (int i = 0; i < (int)(seconds * 60f); i++)
             {
                 Step(atFrame, 1f / 60f);
@@ -269,6 +275,12 @@ public sealed class LongRandomPlayTests
             }
             return Sample();
         }
+
+        bool AnythingOpen() =>
+            menuButton.IsOpen
+            || EngineObject.FindObjectOfType<UIDownMenuButton>() is { IsOpen: true }
+            || GuitarSim.SettingsUI.SettingsPanel.ExistingInstance is { IsShown: true }
+            || GuitarSim.Core.AdsHandler.IsLibraryOpen;
 
         void Walk(Transform t, bool inCopy, ref int own, ref int active)
         {

@@ -304,16 +304,24 @@ public sealed class SettingsPanelTests : IDisposable
     [Fact]
     public void TheSettingsButtonOpensAndClosesThePanelThroughTheScreenManager()
     {
+        // The settings entry lives in the down menu: open the menu first.
+        var menu = GameObject.Find("DownMenuButton")!;
+        stage.Tap(3, new Vector2(menu.transform.position.X, menu.transform.position.Y));
+        stage.Scene.Host.Step(30);
         var button = GameObject.Find("SettingsButton")!;
         var at = new Vector2(button.transform.position.X, button.transform.position.Y);
         var camera = Camera.main!;
-        // In view, at the top edge below the room kept for the banner.
-        Assert.InRange(at.Y, camera.transform.position.Y + camera.orthographicSize - 2f, camera.transform.position.Y + camera.orthographicSize);
+        // In view, in the upper half, where the down menu drops its entries.
+        Assert.InRange(at.Y, camera.transform.position.Y, camera.transform.position.Y + camera.orthographicSize);
+        Assert.True(button.activeInHierarchy, "the down menu shows its settings entry");
         stage.Tap(1, at);
         var panel = SettingsPanel.ExistingInstance!;
         Assert.NotNull(panel);
         stage.SettleSlide(panel);
         Assert.True(panel.IsShown);
+        // The menu folded away when the panel opened: open it again for the second press.
+        stage.Tap(4, new Vector2(menu.transform.position.X, menu.transform.position.Y));
+        stage.Scene.Host.Step(30);
         stage.Tap(2, at);
         stage.SettleSlide(panel);
         Assert.False(panel.IsShown);
