@@ -3,6 +3,7 @@ using GuitarSim.ChordMode;
 using GuitarSim.Engine.Core;
 using GuitarSim.Guitar;
 using GuitarSim.Localization;
+using GuitarSim.SettingsUI;
 
 namespace GuitarSim.Core;
 
@@ -17,7 +18,7 @@ public static class SceneCatalog
     /// <summary>The screens that show a notice until they are built.</summary>
     public static readonly IReadOnlyList<Scenes> NoticeScreens = new[]
     {
-        Scenes.SoloModeScene, Scenes.MoreAppsScene, Scenes.CreditsScene, Scenes.DemoGuitar,
+        Scenes.SoloModeScene,
     };
 
     public static void Register(Runtime runtime)
@@ -39,6 +40,8 @@ public static class SceneCatalog
     {
         SceneManager.Register(GuitarSimApp.FirstScene, _ => new GameObject("LaunchHandOver").AddComponent<LaunchHandOver>());
         ChordModeSceneBuilder.Register();
+        CreditsSceneBuilder.Register();
+        BackOnlyScreens.Register();
         foreach (var scene in NoticeScreens) PlaceholderScreens.Register(scene);
     }
 }
