@@ -84,7 +84,10 @@ public sealed partial class Runtime
         Time.Advance(deltaTime);
         if (pendingScene != null) LoadPendingScene();
         RunPendingStarts();
-        foreach (var s in systems) s.EarlyUpdate();
+        // A system added during the input dispatch (the audio system, created by the first sound
+        // request of a click) is not dispatched in this frame; it does end it.
+        int systemCount = systems.Count;
+        for (int i = 0; i < systemCount; i++) systems[i].EarlyUpdate();
 
         int n = updaters.Count;
         for (int i = 0; i < n; i++)
@@ -99,7 +102,8 @@ public sealed partial class Runtime
             var c = lateUpdaters[i];
             if (c.started && c.isActiveAndEnabled) Guard(c, static x => x.InvokeLateUpdate(), "LateUpdate");
         }
-        foreach (var s in systems) s.EndOfFrame();
+        systemCount = systems.Count;
+        for (int i = 0; i < systemCount; i++) systems[i].EndOfFrame();
         FlushDestroyQueue();
         if (compactNeeded) Compact();
     }

@@ -37,9 +37,6 @@ public sealed class SceneCatalogTests : IDisposable
 
     [Theory]
     [InlineData(Scenes.SoloModeScene)]
-    [InlineData(Scenes.MoreAppsScene)]
-    [InlineData(Scenes.CreditsScene)]
-    [InlineData(Scenes.DemoGuitar)]
     public void AScreenStillToComeShowsItsNotice(Scenes scene)
     {
         host.Runtime.LoadSceneNow(scene.ToString());

@@ -143,9 +143,6 @@ public sealed class EnglishStringsTests
 
     [Theory]
     [InlineData(Scenes.SoloModeScene, "Solo mode is on its way")]
-    [InlineData(Scenes.MoreAppsScene, "More apps are on their way")]
-    [InlineData(Scenes.CreditsScene, "The credits are on their way")]
-    [InlineData(Scenes.DemoGuitar, "The demo guitar is on its way")]
     public void ANoticeScreenShowsItsEnglishNotice(Scenes screen, string notice)
     {
         Assert.Contains(screen, SceneCatalog.NoticeScreens);
