@@ -1,5 +1,4 @@
 using GuitarSim.Core.Services;
-using GuitarSim.Engine.Content;
 using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Device;
 using GuitarSim.Engine.Logging;
