@@ -84,8 +84,10 @@ public sealed partial class Runtime
         Time.Advance(deltaTime);
         if (pendingScene != null) LoadPendingScene();
         RunPendingStarts();
-        // By index: a hook may add a system (the audio engine made on first use); it joins this frame.
-        for (int i = 0; i < systems.Count; i++) systems[i].EarlyUpdate();
+        // A system added during the input dispatch (the audio system, created by the first sound
+        // request of a click) is not dispatched in this frame; it does end it.
+        int systemCount = systems.Count;
+        for (int i = 0; i < systemCount; i++) systems[i].EarlyUpdate();
 
         int n = updaters.Count;
         for (int i = 0; i < n; i++)
@@ -100,7 +102,8 @@ public sealed partial class Runtime
             var c = lateUpdaters[i];
             if (c.started && c.isActiveAndEnabled) Guard(c, static x => x.InvokeLateUpdate(), "LateUpdate");
         }
-        for (int i = 0; i < systems.Count; i++) systems[i].EndOfFrame();
+        systemCount = systems.Count;
+        for (int i = 0; i < systemCount; i++) systems[i].EndOfFrame();
         FlushDestroyQueue();
         if (compactNeeded) Compact();
     }

@@ -1,16 +1,18 @@
 using System.Numerics;
 using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Physics;
+using GuitarSim.SettingsUI;
 
 namespace GuitarSim.Core;
 
-/// <summary>The templates of the application core: the manager and the loading cover.</summary>
+/// <summary>The templates of the application core: the manager, the loading cover and the pop-ups of the play screens.</summary>
 public static class CoreTemplates
 {
     public static void Register(Runtime runtime)
     {
         runtime.Resources.RegisterPrefab(GameManager.GAME_MANAGER_PATH, BuildGameManager);
         runtime.Resources.RegisterPrefab(GameManager.LOADING_SCREEN_PATH, BuildLoadingCover);
+        PopUpTemplates.Register(runtime);
     }
 
     static GameObject BuildGameManager()

@@ -16,11 +16,11 @@ namespace GuitarSim.Core;
 /// </summary>
 public static class SceneCatalog
 {
-    /// <summary>The screens that show a notice until they are built.</summary>
-    public static readonly IReadOnlyList<Scenes> NoticeScreens = new[]
-    {
-        Scenes.MoreAppsScene, Scenes.CreditsScene, Scenes.DemoGuitar,
-    };
+    /// <summary>
+    /// The screens that show a notice until they are built. Every screen is built now; a screen
+    /// named before its builder exists is listed here meanwhile.
+    /// </summary>
+    public static readonly IReadOnlyList<Scenes> NoticeScreens = Array.Empty<Scenes>();
 
     public static void Register(Runtime runtime)
     {
@@ -43,6 +43,8 @@ public static class SceneCatalog
         SplashScreenSceneBuilder.Register();
         ChordModeSceneBuilder.Register();
         SoloModeSceneBuilder.Register();
+        CreditsSceneBuilder.Register();
+        BackOnlyScreens.Register();
         foreach (var scene in NoticeScreens) PlaceholderScreens.Register(scene);
     }
 }

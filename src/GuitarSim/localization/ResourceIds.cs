@@ -108,6 +108,15 @@ public static class ResourceIds
     public const string CreditsSounds = "Credits sounds";
     public const string CreditsFont = "Credits font";
     public const string CreditsThanks = "Credits thanks";
+    public const string CreditsProgram = "Credits program";
+    public const string CreditsCode = "Credits code";
+    public const string CreditsFontLicence = "Credits font licence";
+
+    // The more-apps and demo screens, and the back key of the screens that lead back to a play mode.
+    public const string MoreAppsText = "More apps text";
+    public const string DemoGuitarTitle = "Demo guitar title";
+    public const string DemoGuitarText = "Demo guitar text";
+    public const string ScreenBack = "Screen back";
 
     // The splash screen: the program's name and the line under it.
     public const string SplashTitle = "Splash title";

@@ -35,16 +35,6 @@ public sealed class SceneCatalogTests : IDisposable
         Assert.Null(Notice());
     }
 
-    [Theory]
-    [InlineData(Scenes.MoreAppsScene)]
-    [InlineData(Scenes.CreditsScene)]
-    [InlineData(Scenes.DemoGuitar)]
-    public void AScreenStillToComeShowsItsNotice(Scenes scene)
-    {
-        host.Runtime.LoadSceneNow(scene.ToString());
-        Assert.Equal(PlaceholderScreens.NoticeText(scene.ToString()), Notice());
-    }
-
     [Fact]
     public void ANoticeRegisteredForABuiltScreenIsRefusedAndTheBuiltScreenStays()
     {

@@ -140,20 +140,4 @@ public sealed class EnglishStringsTests
         Assert.Contains(("ChordButton5/Label", "Am"), shown);
         Assert.DoesNotContain(scene.Host.LogLines, l => l.Level == LogLevel.Error);
     }
-
-    [Theory]
-    [InlineData(Scenes.MoreAppsScene, "More apps are on their way")]
-    [InlineData(Scenes.CreditsScene, "The credits are on their way")]
-    [InlineData(Scenes.DemoGuitar, "The demo guitar is on its way")]
-    public void ANoticeScreenShowsItsEnglishNotice(Scenes screen, string notice)
-    {
-        Assert.Contains(screen, SceneCatalog.NoticeScreens);
-        using var host = new HeadlessHost();
-        GuitarSimApp.Register(host.Runtime);
-        host.Runtime.LoadSceneNow(screen.ToString());
-        var text = EngineObject.FindObjectOfType<UIText>()!;
-        Assert.Equal(notice, text.text);
-        Assert.Equal(PlaceholderScreens.NoticeId(screen.ToString()), text.GetComponent<LocalizedText>()!.resourceId);
-        Assert.DoesNotContain(host.LogLines, l => l.Level == LogLevel.Error);
-    }
 }
