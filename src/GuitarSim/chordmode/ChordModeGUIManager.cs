@@ -170,8 +170,19 @@ public sealed class ChordModeGUIManager : GUISceneManager
     }
 
     /// <summary>The back key: the topmost of what is open closes; with nothing open the player is asked whether to leave.</summary>
+    /// <summary>The exit question, while it shows.</summary>
+    ExitPopUp? exitPopUp;
+
+    public ExitPopUp? ExitQuestion => Alive(exitPopUp) ? exitPopUp : null;
+
     public void OnEscape()
     {
+        if (Alive(exitPopUp))
+        {
+            exitPopUp!.Close();
+            exitPopUp = null;
+            return;
+        }
         if (Alive(spawnedInfoPopup))
         {
             EngineObject.Destroy(spawnedInfoPopup!);
@@ -190,7 +201,8 @@ public sealed class ChordModeGUIManager : GUISceneManager
             if (settingsActive) HideSettingsPanel();
             return;
         }
-        // Nothing open: the exit question comes with the screen's pop-ups; until then the key does nothing.
+        // Nothing open: ask whether to leave.
+        exitPopUp = ExitPopUp.Create();
     }
 
     /// <summary>Shows a message text in the middle of the view, in front of the strings, moving with the view.</summary>
