@@ -102,6 +102,7 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         StringsTestScene.Register();
         AudioPressTestScene.Register();
         ListTestScene.Register();
+        CarouselTestScene.Register();
         if (options.Scene == null) GuitarSimApp.Start(runtime);
         else runtime.LoadSceneNow(options.Scene);
         double refresh = DisplayRefresh.Of(Window.Handle);
