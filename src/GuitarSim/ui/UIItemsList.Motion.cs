@@ -129,6 +129,20 @@ public partial class UIItemsList
             : far ? p - (spacing - r) : p + r;
     }
 
+    /// <summary>
+    /// Turns the carousel by whole items (the mouse wheel does): from the item position nearest to
+    /// the container, <paramref name="rowsCount"/> spacings on (positive: up, or right), gliding as the
+    /// settle does and wrapping the ends on the way. A carousel has no ends to hold it.
+    /// </summary>
+    public override void MoveListAtRows(int rowsCount)
+    {
+        if (itemsDistance == 0f || icons.Count == 0 || listObject == null) return;
+        var local = listObject.transform.localPosition;
+        float target = NearestItemPosition(IsVertical ? local.Y : local.X, itemsDistance) + rowsCount * itemsDistance;
+        StopListMovingCorountines();
+        MoveToPositionCoroutine = MoveToPositionSmoothDamp(target);
+    }
+
     /// <summary>Puts the container's world coordinate on the axis at <paramref name="position"/> at once.</summary>
     public virtual void MoveListToIconPosition(float position)
     {
@@ -156,6 +170,8 @@ public partial class UIItemsList
         float target = state.Parameter;
         float now = Smoothing.SmoothDamp(ContainerAxisPosition, target, ref yVelocityNew, SettleTime, Time.deltaTime);
         ContainerAxisPosition = now;
+        // A glide over several items (the mouse wheel's) carries end items past their thresholds too.
+        CalculateItemsPosition();
         return MathF.Abs(now - target) >= ArrivedDistance ? Wait.NextFrame : Wait.Done;
     }
 

@@ -75,39 +75,72 @@ public sealed class ItemsListMotionTests : IDisposable
         Assert.All(xs, x => Assert.InRange(x, 2.6f - 1e-4f, 5f + 1e-4f));
     }
 
-    [Fact]
-    public void AFlingGlidesWithThePerFrameDecayThenSettlesWithAnItemExactlyAtTheCentre()
+    [Theory]
+    [InlineData(UIBaseListView.ListOrientation.HORIZONTAL)]
+    [InlineData(UIBaseListView.ListOrientation.VERTICAL)]
+    public void AFlingGlidesWithThePerFrameDecayThenSettlesWithAnItemExactlyAtTheCentre(UIBaseListView.ListOrientation orientation)
     {
-        var list = scene.FourItems();
-        // 3 units left in 6 frames: a fling speed of 60.
-        scene.Host.Drag(0, new Vector2(2f, 0f), new Vector2(-1f, 0f), 5);
+        var list = scene.FourItems(orientation);
+        bool vertical = orientation == UIBaseListView.ListOrientation.VERTICAL;
+        float d = list.ItemsDistance;
+        Func<Vector3, float> axis = vertical ? p => p.Y : p => p.X;
+        Func<float, Vector2> at = vertical ? v => new Vector2(0f, v) : v => new Vector2(v, 0f);
+        // 3 units left (or down) in 6 frames: a fling speed of 60.
+        scene.Host.Drag(0, at(2f), at(-1f), 5);
         float speed = list.FingerMoveSpeed;
         Assert.Equal(60f, speed, 0.5f);
-        float start = ContainerX(list);
+        float start = axis(list.ListObject!.transform.position);
 
-        var xs = Track(list, 240);
-        // Glide steps of speed × 0.01, decaying by 0.96 a step, away from where the finger came from.
+        var positions = new List<float>();
+        for (int i = 0; i < 240; i++)
+        {
+            scene.Host.Step();
+            positions.Add(axis(list.ListObject.transform.position));
+        }
+        // Glide steps of speed × 0.01, decaying by 0.96 a step, the way the finger went.
         float previous = start;
         for (int k = 0; k < 20; k++)
         {
-            Assert.Equal(-speed * 0.01f * MathF.Pow(0.96f, k), xs[k] - previous, 1e-4f);
-            previous = xs[k];
+            Assert.Equal(-speed * 0.01f * MathF.Pow(0.96f, k), positions[k] - previous, 1e-4f);
+            previous = positions[k];
         }
         // 60 × 0.96^k falls to 5 after 61 steps: about 13.8 units of glide, no bounce, then the settle.
-        float settled = xs[^1];
-        Assert.Equal(0f, MathF.Abs(settled % 5f), 1e-3f);
-        Assert.InRange(settled, start - 16f, start - 11f);
+        float settled = positions[^1];
+        Assert.Equal(0f, MathF.Abs(MathF.IEEERemainder(settled, d)), 1e-3f);
+        Assert.InRange(settled, start - 13.8f - d / 2f, start - 13.8f + d / 2f);
+        AssertOneStripWithAnItemAtTheCentre(list, axis, vertical);
+    }
 
-        // The items wrapped round and still make one strip, one spacing apart in index order, one at the centre.
+    // The items wrapped round and still make one strip, one spacing apart in index order (left to
+    // right, or top to bottom), one of them at the centre, all inside the end thresholds.
+    static void AssertOneStripWithAnItemAtTheCentre(UIItemsList list, Func<Vector3, float> axis, bool vertical)
+    {
+        float d = list.ItemsDistance;
         var order = list.ListObject!.transform.Children
-            .Select((t, i) => (x: t.position.X, i)).OrderBy(p => p.x).ToArray();
+            .Select((t, i) => (c: axis(t.position), i)).OrderBy(p => vertical ? -p.c : p.c).ToArray();
         for (int j = 1; j < order.Length; j++)
         {
-            Assert.Equal(5f, order[j].x - order[j - 1].x, 1e-3f);
-            Assert.Equal((order[j - 1].i + 1) % 4, order[j].i);
+            Assert.Equal(d, MathF.Abs(order[j].c - order[j - 1].c), 1e-3f);
+            Assert.Equal((order[j - 1].i + 1) % order.Length, order[j].i);
         }
-        Assert.Contains(order, p => MathF.Abs(p.x) < 1e-3f);
-        Assert.All(order, p => Assert.InRange(p.x, list.LeftUpBounds, list.RightDownBounds));
+        Assert.Contains(order, p => MathF.Abs(p.c) < 1e-3f);
+        float low = vertical ? list.RightDownBounds : list.LeftUpBounds;
+        float high = vertical ? list.LeftUpBounds : list.RightDownBounds;
+        Assert.All(order, p => Assert.InRange(p.c, low, high));
+    }
+
+    [Theory]
+    [InlineData(1f, 5f)]
+    [InlineData(3f, 15f)]
+    [InlineData(-2f, -10f)]
+    public void TheWheelTurnsAHorizontalCarouselByWholeItemsWrappingOnTheWay(float notches, float moved)
+    {
+        var list = scene.FourItems();
+        scene.Host.Wheel(notches, new Vector2(1f, 1f));
+        scene.Host.StepSeconds(2f);
+
+        Assert.Equal(moved, ContainerX(list), 1e-3f);
+        AssertOneStripWithAnItemAtTheCentre(list, p => p.X, vertical: false);
     }
 
     [Fact]
