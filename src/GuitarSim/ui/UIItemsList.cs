@@ -193,6 +193,7 @@ public partial class UIItemsList : UIListView
     void FindEnds()
     {
         leftUpBounds = rightDownBounds = 0f;
+        leftUpIndex = rightDownIndex = 0;
         for (int i = 0; i < icons.Count; i++)
         {
             var p = icons[i].transform.position;
