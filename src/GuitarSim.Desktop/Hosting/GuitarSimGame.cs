@@ -103,6 +103,7 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         AudioPressTestScene.Register();
         ListTestScene.Register();
         ExitPopUpTestScene.Register();
+        CarouselTestScene.Register();
         if (options.Scene == null) GuitarSimApp.Start(runtime);
         else runtime.LoadSceneNow(options.Scene);
         double refresh = DisplayRefresh.Of(Window.Handle);

@@ -104,7 +104,7 @@ public partial class UIListView
         lastRowParams = MarkerOn(last.gameObject);
     }
 
-    void ComputeLimits()
+    protected void ComputeLimits()
     {
         if (firstRowParams == null || lastRowParams == null) return;
         var c = listObjectCenter;

@@ -103,7 +103,7 @@ public partial class UIListView
     /// Scrolls by whole rows: positive moves the container up (vertical) or right (horizontal), by the
     /// row size on the axis per row. A target past either extreme is held at that extreme.
     /// </summary>
-    public void MoveListAtRows(int rowsCount)
+    public virtual void MoveListAtRows(int rowsCount)
     {
         // An empty list has no limits to move between.
         if (listObject == null || listChildCounts == 0) return;
