@@ -37,7 +37,7 @@ public sealed class ChordModeCamera : Component
     public Rect stringsArea;
 
     /// <summary>The chord buttons, whose width (one or two columns) the view makes room for; set by the builder.</summary>
-    public ChordButtonsColumn? chordButtons;
+    public ChordsPanel? chordButtons;
 
     /// <summary>Room on the right of the string area for the strumming menu at its largest, margins included.</summary>
     public float rightReserve;

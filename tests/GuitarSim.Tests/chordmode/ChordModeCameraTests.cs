@@ -82,11 +82,11 @@ public sealed class ChordModeCameraTests
         float before = camera.orthographicSize, widthBefore = layout.ContentRight - layout.ContentLeft;
         var chords = scene.Chords.UserChords;
         chords.Add(chords[0]);
-        EngineObject.FindObjectOfType<ChordButtonsColumn>()!.RefreshPanelView();
+        EngineObject.FindObjectOfType<ChordsPanel>()!.RefreshPanelView();
 
         // 4:3 is bound by the width, which grows by the second line's offset.
         float widthAfter = layout.ContentRight - layout.ContentLeft;
-        Assert.Equal(ChordButtonsColumn.secondLineXPosition - ChordButtonsColumn.firstLineXPosition, widthAfter - widthBefore, 4);
+        Assert.Equal(ChordsPanel.secondLineXPosition - ChordsPanel.firstLineXPosition, widthAfter - widthBefore, 4);
         Assert.Equal(before * widthAfter / widthBefore, camera.orthographicSize, 4);
     }
 
