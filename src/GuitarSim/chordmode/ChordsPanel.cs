@@ -236,8 +236,12 @@ public class ChordsPanel : Component, IPopUpInterface
         }
         if (keysLibraryList != null && namesLibraryList != null && keysLibraryList.IsActiveButton() && namesLibraryList.IsActiveButton())
         {
+            // The added chord's button is lit at once, as when a chord of the list is chosen in the library.
             if (chordsManager.TryAddUserChord(keysLibraryList.ActiveButtonValue() ?? "", namesLibraryList.ActiveButtonValue() ?? ""))
+            {
                 RefreshPanelView();
+                TrySelectChordButton();
+            }
         }
         RefreshPanelView();
     }
