@@ -15,12 +15,12 @@ public static class ChordLibraryArt
     public static readonly Color DeleteFace = Color.FromBytes(214, 110, 80);
     public static readonly Color DeleteRim = Color.FromBytes(120, 36, 20);
 
-    /// <summary>The library's plate: dark translucent lacquer with a warm bone rim, like the strumming panel.</summary>
+    /// <summary>The library's plate: dark lacquer with a warm bone rim, like the strumming panel but opaque, so the strings do not show through.</summary>
     public static Sprite Plate(float width, float height) => Paint("ChordLibraryPlate", width, height, 50f, (t, w, h) =>
     {
         t.Clear();
         float r = 0.45f * 50f;
-        t.RoundedRect(0, 0, w, h, r, Color.FromBytes(14, 9, 6, 225));
+        t.RoundedRect(0, 0, w, h, r, Color.FromBytes(22, 14, 9));
         t.RoundedRectOutline(0, 0, w, h, r, 3, Color.FromBytes(236, 210, 160, 120));
     });
 
@@ -29,7 +29,7 @@ public static class ChordLibraryArt
     {
         t.Clear();
         float r = 0.2f * 50f;
-        t.RoundedRect(0, 0, w, h, r, Color.FromBytes(40, 24, 14, 230));
+        t.RoundedRect(0, 0, w, h, r, Color.FromBytes(40, 24, 14));
         t.RoundedRectOutline(0, 0, w, h, r, 2, Color.FromBytes(0, 0, 0, 140));
     });
 

@@ -17,11 +17,13 @@ public static class ChordLibraryBuilder
 {
     public const float PlateWidth = 5.9f;
     public const float ListWidth = 2.5f;
-    public const float ListHeight = 6.1f;
-    public const float ListCentreY = 0.45f;
+    public const int ShownRows = 6;
+    public const float ListCentreY = 0.25f;
     public const float ListOffsetX = 1.38f;
     static readonly Vector2 RowSize = new(2.1f, 0.82f);
     const float RowsGap = 0.12f;
+    /// <summary>The window of a list: six rows with their gaps, the gap above the first row included.</summary>
+    public static readonly float ListHeight = ShownRows * (RowSize.Y + RowsGap) + RowsGap;
     static readonly Vector2 EditSize = new(2.45f, 1.15f);
     const float EditY = -4.05f;
     const float OpenButtonSize = 1.2f;
