@@ -18,7 +18,7 @@ public sealed class ChordLibraryScene : IDisposable
           </ChordXmlDataArray>
         """);
 
-    public ChordLibraryScene(int width = 1280, int height = 720) => Scene = new ChordModeScene(width, height, LibraryDefs);
+    public ChordLibraryScene(int width = 1280, int height = 720, string? chordDefs = null) => Scene = new ChordModeScene(width, height, chordDefs ?? LibraryDefs);
 
     public ChordModeScene Scene { get; }
     public ChordsManager Chords => Scene.Chords;
