@@ -1,4 +1,5 @@
 using GuitarSim.Engine.Input;
+using GuitarSim.Engine.Physics;
 using GuitarSim.Engine.Rendering;
 using GuitarSim.Localization;
 using GuitarSim.UI;
@@ -23,6 +24,7 @@ public sealed class ChordLibraryButton : UIButtonState
     bool listLooked;
     string textValue = "";
     public TextMesh? text;
+    BoxCollider2D? ownCollider;
 
     /// <summary>The row's value; the empty name (a major chord) is labelled with a readable word.</summary>
     public string TextValue
@@ -45,8 +47,13 @@ public sealed class ChordLibraryButton : UIButtonState
     /// <summary>Draws the row, or hides it while it has scrolled out of the list's window.</summary>
     public void SetShown(bool shown)
     {
+        // A hidden row lies over the controls around the window (the titles, the edit buttons), so
+        // its collider stays off, even when the list switches its buttons' colliders back on after a drag.
+        ownCollider ??= GetComponent<BoxCollider2D>();
+        if (!shown && ownCollider != null && ownCollider.enabled) ownCollider.enabled = false;
         if (shown == Shown) return;
         Shown = shown;
+        if (shown && ownCollider != null) ownCollider.enabled = true;
         var sr = spriteRenderer;
         if (sr != null) sr.enabled = shown;
         if (text != null) text.enabled = shown;
