@@ -46,6 +46,7 @@ public sealed class ChordLibraryUIList : UIListView
         InitLibraryButtons();
         base.Start();
         Refresh();
+        BringLitRowIntoView();
     }
 
     protected override void OnEnable()
@@ -169,5 +170,23 @@ public sealed class ChordLibraryUIList : UIListView
             else chordsPanel.LibaryKeyNote = active.Keynote;
         }
         Refresh();
+        BringLitRowIntoView();
+    }
+
+    /// <summary>Scrolls the list, at once and within its limits, so that the lit row lies whole in the window.</summary>
+    void BringLitRowIntoView()
+    {
+        if (activeLibaryButton == null || listObject == null || listCollider == null || listChildCounts == 0) return;
+        if (!IsVertical || smallerThanCollider || !isActiveAndEnabled) return;
+        var window = listCollider.bounds;
+        float y = activeLibaryButton.transform.position.Y, half = rowSize.Y * 0.5f + rowsDifference;
+        float shift = 0f;
+        if (y + half > window.max.Y) shift = window.max.Y - (y + half);
+        else if (y - half < window.min.Y) shift = window.min.Y - (y - half);
+        if (shift == 0f) return;
+        float lo = MathF.Min(firstRowLocalPositionConst, lastRowLocalPositionConst);
+        float hi = MathF.Max(firstRowLocalPositionConst, lastRowLocalPositionConst);
+        ContainerAxisPosition = Math.Clamp(ContainerAxisPosition + shift, lo, hi);
+        ReadLiveBounds();
     }
 }

@@ -48,4 +48,23 @@ public sealed class ChordLibraryScrollTests
         Assert.Equal("G#", s.Panel.LibaryKeyNote);
         Assert.Equal(UIBaseButton.BUTTON_STATE.ENABLE, last.state);
     }
+
+    [Fact]
+    public void OpeningTheLibraryScrollsTheActiveChordsKeyNoteIntoView()
+    {
+        using var s = new ChordLibraryScene(chordDefs: TenKeyNotes);
+        s.Chords.UserChords.Add(s.Chords.GetChord("G#;m;1")!);
+        s.Panel.RefreshPanelView();
+        s.Tap(s.Button(6));
+        s.OpenLibrary();
+        var row = ChordLibraryScene.Row(s.Keys, "G#");
+        Assert.Equal("G#", s.Keys.ActiveButtonValue());
+        Assert.True(row.Shown);
+
+        // And back up to the top row when the active chord becomes G7 while the library is open.
+        s.Tap(s.Button(0));
+        s.Scene.Host.Step();
+        Assert.True(ChordLibraryScene.Row(s.Keys, "G").Shown);
+        Assert.Equal("G", s.Keys.ActiveButtonValue());
+    }
 }
