@@ -9,7 +9,7 @@ public sealed class ChordButton : UIButtonState
     public int id;
     Chord? currentChord;
     public TextMesh? text;
-    public ChordButtonsColumn? chordsPanel;
+    public ChordsPanel? chordsPanel;
 
     public Chord? Chord
     {
@@ -26,7 +26,7 @@ public sealed class ChordButton : UIButtonState
     {
         base.Awake();
         text ??= GetComponentInChildren<TextMesh>(true);
-        chordsPanel ??= GetComponentInParent<ChordButtonsColumn>();
+        chordsPanel ??= GetComponentInParent<ChordsPanel>();
     }
 
     protected override void ButtonClick()

@@ -34,7 +34,7 @@ public sealed class ChordModeKeyboard : Component
     };
 
     /// <summary>The chord buttons the number keys press; set by the screen's builder.</summary>
-    public ChordButtonsColumn? column;
+    public ChordsPanel? column;
     /// <summary>The chord-mode player the sweeps play; set by the screen's builder.</summary>
     public ChordsModeController? controller;
     /// <summary>The strumming player the letter keys hold; set by the screen's builder.</summary>

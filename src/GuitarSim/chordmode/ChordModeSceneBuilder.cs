@@ -81,9 +81,11 @@ public static class ChordModeSceneBuilder
         var area = BuildStrings(guitar);
         var (player, strumming, messages, layout) = BuildCamera(area, guitar);
         var column = BuildChordButtons();
+        AddChordLibrary(column);
         var (menuButton, strummingButtons) = BuildStrummingMenu(strumming);
         WireCameraLayout(layout, column);
         var manager = BuildScreenManager(guitar, player, messages, menuButton);
+        manager.chordsPanel = column;
         AddDownMenu(manager);
         AddSmallGuitar(guitar);
         AddInfoPopup(manager);
@@ -180,7 +182,7 @@ public static class ChordModeSceneBuilder
     }
 
     /// <summary>Keyboard play: number keys for the chord buttons, arrows for sweeps, letters for the strumming buttons.</summary>
-    static void AddKeyboard(GameObject go, ChordButtonsColumn column, ChordsModeController player, StrummingController strumming,
+    static void AddKeyboard(GameObject go, ChordsPanel column, ChordsModeController player, StrummingController strumming,
         UIStrummingButton[] strummingButtons)
     {
         var keyboard = go.AddComponent<ChordModeKeyboard>();
@@ -191,38 +193,50 @@ public static class ChordModeSceneBuilder
     }
 
     /// <summary>
-    /// The column of the twelve chord buttons at the view's left edge, centred on the strings below
-    /// the banner; the column shows as many as the user's list holds.
+    /// The chords panel: the twelve chord buttons at the view's left edge, centred on the strings
+    /// below the banner (the panel shows as many as the user's list holds), with the chord library
+    /// beside them.
     /// </summary>
-    static ChordButtonsColumn BuildChordButtons()
+    static ChordsPanel BuildChordButtons()
     {
         var panel = new GameObject("ChordsPanel");
         panel.transform.position = new Vector3(-10.3f, -2.2f, -1f);
         var size = ChordButtonSize;
         var face = ChordModeArt.Key("ChordButton", size.X, size.Y, ChordModeArt.ChordFace, Color.FromBytes(150, 100, 44));
         var faceOn = ChordModeArt.Key("ChordButtonOn", size.X, size.Y, ChordModeArt.ChordFaceOn, Color.FromBytes(160, 62, 10));
-        var buttons = new ChordButton[ChordButtonsColumn.MAX_CHORD_BUTTONS_COUNT];
+        var buttons = new ChordButton[ChordsPanel.MAX_CHORD_BUTTONS_COUNT];
         for (int i = 0; i < buttons.Length; i++) buttons[i] = BuildChordButton(panel.transform, i, size, face, faceOn);
-        var column = panel.AddComponent<ChordButtonsColumn>();
-        column.buttonSize = size;
-        foreach (var button in buttons) button.chordsPanel = column;
+        var chordsPanel = panel.AddComponent<ChordsPanel>();
+        chordsPanel.buttonSize = size;
+        foreach (var button in buttons) button.chordsPanel = chordsPanel;
 
         // No renderer: the panel's pivot goes to the margin, and its first column's left edge lies
-        // firstLineXPosition − half a button to the right of the pivot.
+        // firstLineXPosition − half a button to the right of the pivot. The camera makes room on the
+        // left for a second column, so the first column keeps the same margin with one or two.
         var place = panel.AddComponent<ScreenRelativePosition>();
         place.verticalEdge = ScreenRelativePosition.VerticalEdge.LEFT;
         place.horizontalEdge = ScreenRelativePosition.HorizontalEdge.CENTER;
-        place.verticalMargin = EdgeMargin - (ChordButtonsColumn.firstLineXPosition - size.X * 0.5f);
+        place.verticalMargin = EdgeMargin - (ChordsPanel.firstLineXPosition - size.X * 0.5f);
         place.moveWithBannerActive = true;
-        return column;
+        chordsPanel.screenRelativePosition = place;
+        chordsPanel.oneLineMargin = place.verticalMargin;
+        chordsPanel.twoLinesMargin = place.verticalMargin;
+        return chordsPanel;
+    }
+
+    /// <summary>The chord library beside the chord buttons, and the button that opens it at the view's bottom right.</summary>
+    static void AddChordLibrary(ChordsPanel panel)
+    {
+        ChordLibraryBuilder.BuildLibraryPanel(panel, ChordButtonSize);
+        ChordLibraryBuilder.BuildOpenButton(panel, EdgeMargin, MenuRightMargin);
     }
 
     /// <summary>Chord button <paramref name="i"/>: six in the first line, the rest in the second; its key shown in a corner.</summary>
     static ChordButton BuildChordButton(Transform panel, int i, Vector2 size, Sprite face, Sprite faceOn)
     {
         var go = new GameObject("ChordButton" + i, panel);
-        go.transform.localPosition = new Vector3(i < 6 ? ChordButtonsColumn.firstLineXPosition : ChordButtonsColumn.secondLineXPosition,
-            (i % 6 - 2.5f) * ChordButtonsColumn.buttonsDistance, 0f);
+        go.transform.localPosition = new Vector3(i < 6 ? ChordsPanel.firstLineXPosition : ChordsPanel.secondLineXPosition,
+            (i % 6 - 2.5f) * ChordsPanel.buttonsDistance, 0f);
         var sr = go.AddComponent<SpriteRenderer>();
         sr.sprite = face;
         sr.sortingOrder = 10;
@@ -452,7 +466,7 @@ public static class ChordModeSceneBuilder
     }
 
     /// <summary>The chord buttons ask the camera to lay the screen out again when they change between one and two columns.</summary>
-    static void WireCameraLayout(ChordModeCamera camera, ChordButtonsColumn column) => column.chordModeCamera = camera;
+    static void WireCameraLayout(ChordModeCamera camera, ChordsPanel column) => column.chordModeCamera = camera;
 
     static UIStrummingMenuButton BuildStrummingMenuButton(Transform menu)
     {
@@ -487,7 +501,7 @@ public static class ChordModeSceneBuilder
     }
 
     /// <summary>The collider and the press, release and pan gestures of a button.</summary>
-    static void AddGestures(GameObject go, Vector2 size)
+    internal static void AddGestures(GameObject go, Vector2 size)
     {
         go.AddComponent<BoxCollider2D>().size = size;
         go.AddComponent<PressGesture>();
@@ -502,7 +516,7 @@ public static class ChordModeSceneBuilder
     /// A world text that shows the localized string of <paramref name="resourceId"/>; with an empty
     /// id it starts empty for its owner to fill (a chord button's chord name).
     /// </summary>
-    static void AddLabel(Transform parent, string name, string resourceId, Vector3 at, float size, Color color, int order = 11)
+    internal static void AddLabel(Transform parent, string name, string resourceId, Vector3 at, float size, Color color, int order = 11)
     {
         var go = new GameObject(name, parent);
         go.transform.localPosition = at;

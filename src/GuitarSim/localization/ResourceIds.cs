@@ -41,6 +41,8 @@ public static class ResourceIds
     public const string LibraryNames = "Library names";
     public const string LibraryAdd = "Library add";
     public const string LibraryDelete = "Library delete";
+    public const string LibraryMajor = "Library major";
+    public const string LibraryOpen = "Library open";
     public const string ListEmpty = "List empty";
 
     // The settings panel: title, sliders and their units, tick boxes, levels, links.

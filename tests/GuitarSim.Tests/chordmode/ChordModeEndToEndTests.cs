@@ -55,7 +55,7 @@ public sealed class ChordModeEndToEndTests
     {
         using var scene = new ChordModeScene(Width, Height);
         scene.Host.Step();
-        var p = GuitarSim.Engine.Core.EngineObject.FindObjectOfType<ChordButtonsColumn>()!.chordButtons[0].transform.position;
+        var p = GuitarSim.Engine.Core.EngineObject.FindObjectOfType<ChordsPanel>()!.chordButtons[0].transform.position;
         return new System.Numerics.Vector2(p.X, p.Y);
     }
 

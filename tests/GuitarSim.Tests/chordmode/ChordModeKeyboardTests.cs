@@ -12,7 +12,7 @@ public sealed class ChordModeKeyboardTests : IDisposable
 
     public void Dispose() => scene.Dispose();
 
-    ChordButton Button(int i) => GuitarSim.Engine.Core.EngineObject.FindObjectOfType<ChordButtonsColumn>()!.chordButtons[i];
+    ChordButton Button(int i) => GuitarSim.Engine.Core.EngineObject.FindObjectOfType<ChordsPanel>()!.chordButtons[i];
 
     [Fact]
     public void NumberKeysPressTheChordButtonsInOrder()

@@ -92,7 +92,7 @@ public sealed class ChordModeLayoutTests
     {
         var chords = scene.Chords.UserChords;
         chords.AddRange(chords.ToList());
-        EngineObject.FindObjectOfType<ChordButtonsColumn>()!.RefreshPanelView();
+        EngineObject.FindObjectOfType<ChordsPanel>()!.RefreshPanelView();
         scene.Host.Step();
     }
 

@@ -32,7 +32,7 @@ public sealed class ChordModeMenusLayoutTests
         {
             var chords = scene.Chords.UserChords;
             chords.AddRange(chords.ToList());
-            EngineObject.FindObjectOfType<ChordButtonsColumn>()!.RefreshPanelView();
+            EngineObject.FindObjectOfType<ChordsPanel>()!.RefreshPanelView();
         }
         var manager = EngineObject.FindObjectOfType<ChordModeGUIManager>()!;
         manager.downMenuButton!.Show();

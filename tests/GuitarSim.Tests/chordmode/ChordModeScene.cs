@@ -54,7 +54,8 @@ public sealed class ChordModeScene : IDisposable
 
     /// <param name="width">The screen's width in pixels when the screen is built.</param>
     /// <param name="height">Its height.</param>
-    public ChordModeScene(int width = Screen.DefaultWidth, int height = Screen.DefaultHeight)
+    /// <param name="chordDefs">The chord definitions; <see cref="ChordDefs"/> by default.</param>
+    public ChordModeScene(int width = Screen.DefaultWidth, int height = Screen.DefaultHeight, string? chordDefs = null)
     {
         // The shipped sounds and texts, with chord and strumming definitions of the tests' own.
         contentRoot = Path.Combine(Path.GetTempPath(), "guitarsim-chordmode-" + Guid.NewGuid().ToString("N"));
@@ -64,7 +65,7 @@ public sealed class ChordModeScene : IDisposable
             var from = Path.Combine(ResourceLoader.DefaultContentRoot, shared);
             if (Directory.Exists(from)) Directory.CreateSymbolicLink(Path.Combine(contentRoot, shared), from);
         }
-        File.WriteAllText(Path.Combine(contentRoot, "Xml", "ChordDefs.xml"), ChordDefs);
+        File.WriteAllText(Path.Combine(contentRoot, "Xml", "ChordDefs.xml"), chordDefs ?? ChordDefs);
         File.WriteAllText(Path.Combine(contentRoot, "Xml", "Strumming", "StrummingDefs.xml"), StrummingDefs);
         Host = new HeadlessHost(contentRoot: contentRoot);
         Screen.SetSize(width, height);

@@ -41,9 +41,9 @@ public sealed class ChordModeWiringTests
         Assert.Same(guitar, manager.guitarModel);
         Assert.Same(EngineObject.FindObjectOfType<UIStrummingMenuButton>(true), manager.strummingMenuButton);
         Assert.Same(camera.transform, manager.messageContainer!.parent);
-        var column = EngineObject.FindObjectOfType<ChordButtonsColumn>()!;
+        var column = EngineObject.FindObjectOfType<ChordsPanel>()!;
         Assert.Same(column, keyboard.column);
-        Assert.Equal(ChordButtonsColumn.MAX_CHORD_BUTTONS_COUNT, column.chordButtons.Length);
+        Assert.Equal(ChordsPanel.MAX_CHORD_BUTTONS_COUNT, column.chordButtons.Length);
         Assert.All(column.chordButtons, b => Assert.Same(column, b.chordsPanel));
         Assert.Same(player, keyboard.controller);
         Assert.Same(scene.Strumming, keyboard.strumming);

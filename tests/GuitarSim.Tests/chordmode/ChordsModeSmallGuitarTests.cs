@@ -108,6 +108,9 @@ public sealed class ChordsModeSmallGuitarTests
 
     static (ChordsModeSmallGuitar small, GuitarModel guitar) SmallGuitar()
     {
+        // The chords panel chooses a library chord ("C;;1") when it starts, and the library chord
+        // comes before the active chord; these tests set the active chord, so they clear it first.
+        ChordsPanel.RaiseLibaryChordChange("", "", "0");
         var small = EngineObject.FindObjectOfType<ChordsModeSmallGuitar>()!;
         return (small, small.guitarModel!);
     }

@@ -144,6 +144,7 @@ public sealed class LongRandomPlayTests
         int frame;
         int lastInUse;
         int spawns;
+        List<Chord>? firstChords;
         string? firstError;
         int firstErrorFrame;
 
@@ -261,12 +262,23 @@ public sealed class LongRandomPlayTests
                 Host.Key(KeyCode.Escape, true);
                 Step(atFrame, 1f / 60f);
                 Host.Key(KeyCode.Escape, false);
+                // Long enough for a fold animation to end before the next look.
+                for (int i = 0; i < 30; i++) Step(atFrame, 1f / 60f);
+            }
+            var chords = GuitarSim.Core.GameManager.Instance!.ChordsManager;
+            // Random presses reach the library's Add and Delete: every settled sample shows the chord
+            // list the screen opened with, so the chord buttons compare.
+            firstChords ??= chords.UserChords.ToList();
+            if (!chords.UserChords.SequenceEqual(firstChords))
+            {
+                chords.UserChords.Clear();
+                chords.UserChords.AddRange(firstChords);
+                EngineObject.FindObjectOfType<ChordsPanel>()!.RefreshPanelView();
                 Step(atFrame, 1f / 60f);
             }
             // The small guitar shows as many finger markers as the chord in play has fingers (and keeps
             // the last ones when none is in play): every settled sample shows the first chord of the
             // list, so the markers shown compare.
-            var chords = GuitarSim.Core.GameManager.Instance!.ChordsManager;
             chords.ActiveChord = chords.UserChords.Count > 0 ? chords.UserChords[0] : null;
             for (int i = 0; i < (int)(seconds * 60f); i++)
             {
@@ -280,7 +292,8 @@ public sealed class LongRandomPlayTests
             menuButton.IsOpen
             || EngineObject.FindObjectOfType<UIDownMenuButton>() is { IsOpen: true }
             || GuitarSim.SettingsUI.SettingsPanel.ExistingInstance is { IsShown: true }
-            || GuitarSim.Core.AdsHandler.IsLibraryOpen;
+            || GuitarSim.Core.AdsHandler.IsLibraryOpen
+            || EngineObject.FindObjectOfType<ChordModeGUIManager>() is { ExitQuestion: not null };
 
         void Walk(Transform t, bool inCopy, ref int own, ref int active)
         {

@@ -61,7 +61,7 @@ public sealed class RandomChordModePlayer
     readonly Finger[] fingers = new Finger[Fingers];
     readonly double[] keyUpAt = new double[ChordModeKeys.Length];
     readonly bool[] keyDown = new bool[ChordModeKeys.Length];
-    readonly ChordButtonsColumn column;
+    readonly ChordsPanel column;
     readonly ChordModeTouchScript area;
     readonly UIStrummingButton[] strummingButtons;
     readonly UIStrummingMenuButton menuButton;
@@ -75,7 +75,7 @@ public sealed class RandomChordModePlayer
         random = new Random(seed);
         this.host = host;
         for (int i = 0; i < Fingers; i++) fingers[i] = new Finger();
-        column = EngineObject.FindObjectOfType<ChordButtonsColumn>() ?? throw new InvalidOperationException("no chord buttons on the screen");
+        column = EngineObject.FindObjectOfType<ChordsPanel>() ?? throw new InvalidOperationException("no chord buttons on the screen");
         area = EngineObject.FindObjectOfType<ChordModeTouchScript>() ?? throw new InvalidOperationException("no strings on the screen");
         menuButton = EngineObject.FindObjectOfType<UIStrummingMenuButton>() ?? throw new InvalidOperationException("no strumming menu on the screen");
         strummingButtons = EngineObject.FindObjectsOfType<UIStrummingButton>(includeInactive: true).ToArray();

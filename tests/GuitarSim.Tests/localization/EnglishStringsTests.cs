@@ -114,6 +114,15 @@ public sealed class EnglishStringsTests
                 Assert.True(english.TryGetValue(localized.resourceId, out var value), localized.resourceId);
                 Assert.Equal(value, mesh.text);
             }
+            else if (mesh.transform.parent?.gameObject.GetComponent<ChordLibraryButton>() is { } row)
+            {
+                // A library row shows a key note or a chord name of the catalogue; the major chord's empty name reads "maj".
+                var values = row.buttonType == ChordLibraryButton.ButtonTypes.KeyNote
+                    ? scene.Chords.GetKeyNotesArray()
+                    : scene.Chords.GetKeyNotesArray().SelectMany(k => scene.Chords.GetChordNamesArray(k)).ToArray();
+                Assert.Contains(row.TextValue, values);
+                Assert.Equal(row.TextValue.Length == 0 ? english[ResourceIds.LibraryMajor] : row.TextValue, mesh.text);
+            }
             else
             {
                 // Only a chord button's name label shows data rather than a text of the strings file.

@@ -1,0 +1,154 @@
+using System.Numerics;
+using GuitarSim.Engine.Core;
+using GuitarSim.Engine.Input;
+using GuitarSim.Engine.Physics;
+using GuitarSim.Engine.Rendering;
+using GuitarSim.Localization;
+using GuitarSim.UI;
+
+namespace GuitarSim.ChordMode;
+
+/// <summary>
+/// Builds the chord library of the chord-mode screen: a plate beside the chord buttons with a
+/// title, the key-note list and the chord-name list side by side, and the Add and Delete buttons
+/// below them; and the button that opens it. Lengths are world units local to the chords panel.
+/// </summary>
+public static class ChordLibraryBuilder
+{
+    public const float PlateWidth = 5.9f;
+    public const float ListWidth = 2.5f;
+    public const int ShownRows = 6;
+    public const float ListCentreY = 0.25f;
+    public const float ListOffsetX = 1.38f;
+    static readonly Vector2 RowSize = new(2.1f, 0.82f);
+    const float RowsGap = 0.12f;
+    /// <summary>The window of a list: six rows with their gaps, the gap above the first row included.</summary>
+    public static readonly float ListHeight = ShownRows * (RowSize.Y + RowsGap) + RowsGap;
+    static readonly Vector2 EditSize = new(2.45f, 1.15f);
+    const float EditY = -4.05f;
+    const float OpenButtonSize = 1.2f;
+
+    // Over the chord buttons (10, 11) and the strings, under nothing else of the screen.
+    const int PlateOrder = 30, WellOrder = 31, RowOrder = 32, TextOrder = 33;
+
+    /// <summary>Local x of the plate's centre: clear of the second column of chord buttons.</summary>
+    public static float PlateX(Vector2 chordButtonSize) => ChordsPanel.secondLineXPosition + chordButtonSize.X * 0.5f + 0.35f + PlateWidth * 0.5f;
+
+    /// <summary>The plate's height: that of a full column of chord buttons.</summary>
+    public static float PlateHeight(Vector2 chordButtonSize) => 5f * ChordsPanel.buttonsDistance + chordButtonSize.Y;
+
+    public static void BuildLibraryPanel(ChordsPanel panel, Vector2 chordButtonSize)
+    {
+        var library = new GameObject("ChordsLibraryPanel", panel.transform);
+        library.transform.localPosition = new Vector3(PlateX(chordButtonSize), 0f, -1f);
+        float height = PlateHeight(chordButtonSize);
+        var plate = library.AddComponent<SpriteRenderer>();
+        plate.sprite = ChordLibraryArt.Plate(PlateWidth, height);
+        plate.sortingOrder = PlateOrder;
+        // The plate takes the touches that land on it, so they do not pluck the strings beneath.
+        library.AddComponent<BoxCollider2D>().size = new Vector2(PlateWidth, height);
+        library.AddComponent<PressGesture>();
+
+        float top = height * 0.5f;
+        ChordModeSceneBuilder.AddLabel(library.transform, "Title", ResourceIds.LibraryTitle, new Vector3(0f, top - 0.5f, 0f), 0.42f, ChordLibraryArt.Title, TextOrder);
+        float headerY = ListCentreY + ListHeight * 0.5f + 0.3f;
+        ChordModeSceneBuilder.AddLabel(library.transform, "KeysHeader", ResourceIds.LibraryKeys, new Vector3(-ListOffsetX, headerY, 0f), 0.3f, ChordLibraryArt.Header, TextOrder);
+        ChordModeSceneBuilder.AddLabel(library.transform, "NamesHeader", ResourceIds.LibraryNames, new Vector3(ListOffsetX, headerY, 0f), 0.3f, ChordLibraryArt.Header, TextOrder);
+
+        var rowFace = ChordModeArt.Key("LibraryRow", RowSize.X, RowSize.Y, ChordLibraryArt.RowFace, ChordLibraryArt.RowRim);
+        var rowFaceOn = ChordModeArt.Key("LibraryRowOn", RowSize.X, RowSize.Y, ChordLibraryArt.RowFaceOn, ChordLibraryArt.RowRimOn);
+        panel.keysLibraryList = BuildList(library.transform, "KeysLibraryList", -ListOffsetX, ChordLibraryUIList.ListTypes.KeyNote, panel, rowFace, rowFaceOn);
+        panel.namesLibraryList = BuildList(library.transform, "NamesLibraryList", ListOffsetX, ChordLibraryUIList.ListTypes.Name, panel, rowFace, rowFaceOn);
+
+        var addFace = ChordModeArt.Key("LibraryAdd", EditSize.X, EditSize.Y, ChordModeArt.ChordFace, Color.FromBytes(150, 100, 44));
+        var deleteFace = ChordModeArt.Key("LibraryDelete", EditSize.X, EditSize.Y, ChordLibraryArt.DeleteFace, ChordLibraryArt.DeleteRim);
+        BuildEditButton(library.transform, "AddButton", -ListOffsetX, ChordLibraryEditButton.ButtonTypes.Add, ResourceIds.LibraryAdd, addFace, panel);
+        BuildEditButton(library.transform, "DeleteButton", ListOffsetX, ChordLibraryEditButton.ButtonTypes.Delete, ResourceIds.LibraryDelete, deleteFace, panel);
+        panel.chordsLibraryPanel = library;
+    }
+
+    static ChordLibraryUIList BuildList(Transform library, string name, float x, ChordLibraryUIList.ListTypes type, ChordsPanel panel, Sprite face, Sprite faceOn)
+    {
+        var go = new GameObject(name, library);
+        go.transform.localPosition = new Vector3(x, ListCentreY, -0.1f);
+        var well = go.AddComponent<SpriteRenderer>();
+        well.sprite = ChordLibraryArt.Well(ListWidth, ListHeight);
+        well.sortingOrder = WellOrder;
+        go.AddComponent<BoxCollider2D>().size = new Vector2(ListWidth, ListHeight);
+        go.AddComponent<PressGesture>();
+        go.AddComponent<ReleaseGesture>();
+        go.AddComponent<PanGesture>();
+        var container = new GameObject("Container", go.transform);
+        var template = RowTemplate(type, face, faceOn);
+        var first = template.Instantiate(container.transform);
+        first.transform.localPosition = Vector3.Zero;
+
+        var list = go.AddComponent<ChordLibraryUIList>();
+        list.listType = type;
+        list.chordsPanel = panel;
+        list.rowTemplate = template;
+        list.startYLocal = ListHeight * 0.5f - RowSize.Y * 0.5f - RowsGap;
+        list.rowsDifference = RowsGap;
+        list.blockListIfSmallerThanCollider = true;
+        return list;
+    }
+
+    /// <summary>A library row: a small key with its value as the label.</summary>
+    static Prefab RowTemplate(ChordLibraryUIList.ListTypes type, Sprite face, Sprite faceOn) => new("ChordLibraryButton", () =>
+    {
+        var row = new GameObject(ChordLibraryUIList.RowName);
+        var sr = row.AddComponent<SpriteRenderer>();
+        sr.sprite = face;
+        sr.sortingOrder = RowOrder;
+        ChordModeSceneBuilder.AddGestures(row, RowSize);
+        var button = row.AddComponent<ChordLibraryButton>();
+        button.buttonType = type == ChordLibraryUIList.ListTypes.KeyNote ? ChordLibraryButton.ButtonTypes.KeyNote : ChordLibraryButton.ButtonTypes.Name;
+        button.defaultIcon = face;
+        button.enabledIcon = faceOn;
+        button.scaleDown = false;
+        ChordModeSceneBuilder.AddLabel(row.transform, "Label", "", new Vector3(0f, 0.02f, 0f), 0.42f, ChordModeArt.ChordText, TextOrder);
+        return row;
+    });
+
+    static void BuildEditButton(Transform library, string name, float x, ChordLibraryEditButton.ButtonTypes type, string label, Sprite face, ChordsPanel panel)
+    {
+        var go = new GameObject(name, library);
+        go.transform.localPosition = new Vector3(x, EditY, -0.1f);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sprite = face;
+        sr.sortingOrder = RowOrder;
+        ChordModeSceneBuilder.AddGestures(go, EditSize);
+        var button = go.AddComponent<ChordLibraryEditButton>();
+        button.buttonType = type;
+        button.chordsPanel = panel;
+        button.defaultIcon = face;
+        ChordModeSceneBuilder.AddLabel(go.transform, "Label", label, new Vector3(0f, 0.02f, 0f), 0.4f, ChordModeArt.ChordText, TextOrder);
+    }
+
+    /// <summary>
+    /// The button that opens and closes the library, at the view's bottom right below the strumming
+    /// menu (which leaves that corner free), centred under the menu's open button.
+    /// </summary>
+    public static ChordLibraryOpenButton BuildOpenButton(ChordsPanel panel, float edgeMargin, float rightMargin)
+    {
+        var face = ChordModeArt.Round("LibraryOpenButton", OpenButtonSize, ChordModeArt.ChordFace, Color.FromBytes(150, 100, 44));
+        var go = new GameObject("ChordLibraryOpenButton");
+        go.transform.position = new Vector3(9.55f, -8f, -2f);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sprite = face;
+        sr.sortingOrder = 22;
+        ChordModeSceneBuilder.AddGestures(go, new Vector2(OpenButtonSize, OpenButtonSize));
+        var button = go.AddComponent<ChordLibraryOpenButton>();
+        button.defaultIcon = face;
+        button.chordsPanel = panel;
+        ChordModeSceneBuilder.AddLabel(go.transform, "Label", ResourceIds.LibraryOpen, Vector3.Zero, 0.22f, ChordModeArt.ChordText, 23);
+
+        var place = go.AddComponent<ScreenRelativePosition>();
+        place.verticalEdge = ScreenRelativePosition.VerticalEdge.RIGHT;
+        place.horizontalEdge = ScreenRelativePosition.HorizontalEdge.BOTTOM;
+        place.verticalMargin = rightMargin;
+        place.horizontalMargin = edgeMargin;
+        place.renderer = sr;
+        return button;
+    }
+}
