@@ -90,6 +90,9 @@ public sealed class ChordLibraryDesktopRunTests
         var settings = new Settings();
         settings.ResetSettings();
         settings.SetValue(SettingsValuesNames.ChordModeChordsSlideSounds, false); // the hand-slide noise would be one more onset
+        // The solo-mode hint, shown once 10 s into a first visit, closes the library before the
+        // script's last Delete: this run has seen it already.
+        settings.SetValue(SettingsValuesNames.SoloModeInfo, true);
         var store = new GuitarSim.Engine.Preferences.FilePreferenceStore(data);
         store.SetString("Settings", SerializationExtensions.XmlSerializeToString(settings));
         store.Flush();

@@ -61,7 +61,7 @@ public sealed class LongRandomPlayTests
             if (frame % SampleEvery != 0) continue;
             allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedFrom;
 
-            var busy = run.Sample();
+            var busy = run.Sample(playing: true);
             output.WriteLine($"frame {frame}, playing: {busy}");
             Assert.True(busy.PoolCopies <= run.PeakDemand,
                 $"seed {seed}, frame {frame}: the pools made {busy.PoolCopies} copies, but at most {run.PeakDemand} can have been in use at once: a copy was made while one was free");
@@ -145,6 +145,7 @@ public sealed class LongRandomPlayTests
         int lastInUse;
         int spawns;
         List<Chord>? firstChords;
+        (string keyNote, string chordName)? firstLibraryChord;
         string? firstError;
         int firstErrorFrame;
 
@@ -165,6 +166,18 @@ public sealed class LongRandomPlayTests
             templates = new[] { guitar.fretNameInfo, guitar.stringEffect, guitar.messageInfo }.OfType<Prefab>().ToArray();
             menuButton = EngineObject.FindObjectOfType<UIStrummingMenuButton>() ?? throw new InvalidOperationException("no strumming menu on the screen");
             strings = EngineObject.FindObjectOfType<ChordModeTouchScript>()?.strings.Length ?? 0;
+            // The run is of this screen: the down menu's play-mode entry, which random presses reach
+            // once the menu is open, would load the solo-mode screen (its strings take their sparks
+            // from the pool as it starts), and every later count would be of that screen. The entry
+            // stays on the screen, open and pressable, but its press asks for nothing. It wakes (and
+            // names its action) when first shown, so it is woken here, folded away again, first.
+            foreach (var playMode in EngineObject.FindObjectsOfType<GuitarSim.SettingsUI.PlayModeButton>(includeInactive: true))
+            {
+                bool shown = playMode.gameObject.activeSelf;
+                playMode.gameObject.SetActive(true);
+                playMode.gameObject.SetActive(shown);
+                playMode.buttonClickAction = GUIModel.GuiActions.None;
+            }
             CheckFrame();
         }
 
@@ -234,12 +247,18 @@ public sealed class LongRandomPlayTests
 
         public void ResetPeaks() => Peaks = default;
 
-        /// <summary>Every count now, objects included (they take a walk of the scenes).</summary>
-        public Counts Sample()
+        /// <summary>
+        /// Every count now, objects included (they take a walk of the scenes). While playing, the
+        /// exit question the back key may have opened is left out of the screen's own objects: the
+        /// screen holds at most one, it is a moment's pop-up rather than growth, and the settled
+        /// sample (taken after the back key has closed it) still counts every object.
+        /// </summary>
+        public Counts Sample(bool playing = false)
         {
             int own = 0, active = 0;
-            foreach (var root in Host.Runtime.ActiveScene.RootObjects) Walk(root.transform, false, ref own, ref active);
-            foreach (var root in Host.Runtime.PersistentScene.RootObjects) Walk(root.transform, false, ref own, ref active);
+            var question = playing ? EngineObject.FindObjectOfType<ChordModeGUIManager>()?.ExitQuestion?.gameObject : null;
+            foreach (var root in Host.Runtime.ActiveScene.RootObjects) Walk(root.transform, false, question, ref own, ref active);
+            foreach (var root in Host.Runtime.PersistentScene.RootObjects) Walk(root.transform, false, question, ref own, ref active);
             int inUse = CopiesInUse;
             int tasks = Host.Runtime.Tasks.Count;
             var now = new Counts(own, active, Physics2D.Colliders.Count, tasks, OwnTasks(tasks, inUse), Host.Runtime.Pool.CreatedCount, inUse,
@@ -269,13 +288,20 @@ public sealed class LongRandomPlayTests
             // Random presses reach the library's Add and Delete: every settled sample shows the chord
             // list the screen opened with, so the chord buttons compare.
             firstChords ??= chords.UserChords.ToList();
+            var panel = EngineObject.FindObjectOfType<ChordsPanel>()!;
             if (!chords.UserChords.SequenceEqual(firstChords))
             {
                 chords.UserChords.Clear();
                 chords.UserChords.AddRange(firstChords);
-                EngineObject.FindObjectOfType<ChordsPanel>()!.RefreshPanelView();
+                panel.RefreshPanelView();
                 Step(atFrame, 1f / 60f);
             }
+            // The library's lists choose its key note and chord name, and the small guitar shows the
+            // library chord before the active one: every settled sample shows the library chord the
+            // screen opened with, so the finger markers shown compare.
+            firstLibraryChord ??= (panel.LibaryKeyNote, panel.LibaryChordName);
+            panel.LibaryKeyNote = firstLibraryChord.Value.keyNote;
+            panel.LibaryChordName = firstLibraryChord.Value.chordName;
             // The small guitar shows as many finger markers as the chord in play has fingers (and keeps
             // the last ones when none is in play): every settled sample shows the first chord of the
             // list, so the markers shown compare.
@@ -295,12 +321,12 @@ public sealed class LongRandomPlayTests
             || GuitarSim.Core.AdsHandler.IsLibraryOpen
             || EngineObject.FindObjectOfType<ChordModeGUIManager>() is { ExitQuestion: not null };
 
-        void Walk(Transform t, bool inCopy, ref int own, ref int active)
+        void Walk(Transform t, bool inCopy, GameObject? notOwn, ref int own, ref int active)
         {
             if (t.gameObject.activeInHierarchy) active++;
-            inCopy |= Host.Runtime.Pool.IsPooled(t.gameObject);
+            inCopy |= Host.Runtime.Pool.IsPooled(t.gameObject) || t.gameObject == notOwn;
             if (!inCopy) own++;
-            foreach (var child in t.Children) Walk(child, inCopy, ref own, ref active);
+            foreach (var child in t.Children) Walk(child, inCopy, notOwn, ref own, ref active);
         }
 
         void CountNote(System.Numerics.Vector3 at, FretTouchResult result)
