@@ -27,6 +27,22 @@ public sealed class ProceduralTexture
         return texture;
     }
 
+    /// <summary>
+    /// A sprite <paramref name="width"/> × <paramref name="height"/> world units large (at least 2 × 2
+    /// pixels) at <paramref name="pixelsPerUnit"/>, pivot at the centre, painted by
+    /// <paramref name="paint"/> with the texture and its pixel width and height.
+    /// </summary>
+    public static Sprite Paint(string name, float width, float height, float pixelsPerUnit, Action<ProceduralTexture, int, int> paint)
+    {
+        int w = Math.Max(2, (int)MathF.Round(width * pixelsPerUnit));
+        int h = Math.Max(2, (int)MathF.Round(height * pixelsPerUnit));
+        var tex = new ProceduralTexture(w, h, name);
+        paint(tex, w, h);
+        var sprite = tex.ToSprite(pixelsPerUnit);
+        sprite.name = name;
+        return sprite;
+    }
+
     /// <summary>A sprite of the whole texture, <paramref name="pixelsPerUnit"/> pixels a world unit, pivot at the centre.</summary>
     public Sprite ToSprite(float pixelsPerUnit = 100f, Vector2? pivot = null, Vector4 border = default)
         => Sprite.Create(ToTexture(), new Rect(0, 0, Width, Height), pivot ?? new Vector2(0.5f, 0.5f), pixelsPerUnit, border);

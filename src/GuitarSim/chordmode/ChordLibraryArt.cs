@@ -1,5 +1,6 @@
 using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Rendering;
+using static GuitarSim.Engine.Rendering.ProceduralTexture;
 
 namespace GuitarSim.ChordMode;
 
@@ -33,14 +34,4 @@ public static class ChordLibraryArt
         t.RoundedRectOutline(0, 0, w, h, r, 2, Color.FromBytes(0, 0, 0, 140));
     });
 
-    static Sprite Paint(string name, float width, float height, float pixelsPerUnit, Action<ProceduralTexture, int, int> paint)
-    {
-        int w = Math.Max(2, (int)MathF.Round(width * pixelsPerUnit));
-        int h = Math.Max(2, (int)MathF.Round(height * pixelsPerUnit));
-        var tex = new ProceduralTexture(w, h, name);
-        paint(tex, w, h);
-        var sprite = tex.ToSprite(pixelsPerUnit);
-        sprite.name = name;
-        return sprite;
-    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Rendering;
+using static GuitarSim.Engine.Rendering.ProceduralTexture;
 
 namespace GuitarSim.ChordMode;
 
@@ -12,17 +13,6 @@ public static class ChordModeArt
     public static readonly Color ChordText = Color.FromBytes(46, 26, 12);
     public static readonly Color StrumFace = Color.FromBytes(44, 122, 138);
     public static readonly Color StrumFaceOn = Color.FromBytes(86, 204, 222);
-
-    static Sprite Paint(string name, float width, float height, float pixelsPerUnit, Action<ProceduralTexture, int, int> paint)
-    {
-        int w = Math.Max(2, (int)MathF.Round(width * pixelsPerUnit));
-        int h = Math.Max(2, (int)MathF.Round(height * pixelsPerUnit));
-        var tex = new ProceduralTexture(w, h, name);
-        paint(tex, w, h);
-        var sprite = tex.ToSprite(pixelsPerUnit);
-        sprite.name = name;
-        return sprite;
-    }
 
     /// <summary>Dark lacquered wood with a faint grain, lighter at the top.</summary>
     public static Sprite Background(float width, float height) => Paint("Background", width, height, 24f, (t, w, h) =>

@@ -1,5 +1,6 @@
 using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Rendering;
+using static GuitarSim.Engine.Rendering.ProceduralTexture;
 
 namespace GuitarSim.ChordMode;
 
@@ -12,17 +13,6 @@ public static class ChordModeMenuArt
     public static readonly Color MenuFace = Color.FromBytes(72, 72, 80);
     public static readonly Color MenuRim = Color.FromBytes(30, 30, 34);
     public static readonly Color EntryText = Color.FromBytes(240, 230, 210);
-
-    static Sprite Paint(string name, float width, float height, float pixelsPerUnit, Action<ProceduralTexture, int, int> paint)
-    {
-        int w = Math.Max(2, (int)MathF.Round(width * pixelsPerUnit));
-        int h = Math.Max(2, (int)MathF.Round(height * pixelsPerUnit));
-        var tex = new ProceduralTexture(w, h, name);
-        paint(tex, w, h);
-        var sprite = tex.ToSprite(pixelsPerUnit);
-        sprite.name = name;
-        return sprite;
-    }
 
     /// <summary>
     /// A rosewood neck from <paramref name="fromX"/> to <paramref name="toX"/> in the neck's own units,

@@ -2,6 +2,7 @@ using System.Numerics;
 using GuitarSim.ChordMode;
 using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Rendering;
+using static GuitarSim.Engine.Rendering.ProceduralTexture;
 
 namespace GuitarSim.SettingsUI;
 
@@ -23,17 +24,6 @@ public static class SettingsArt
     public static readonly Color Groove = Color.FromBytes(8, 4, 2, 220);
 
     const float Ppu = 100f;
-
-    static Sprite Paint(string name, float width, float height, float pixelsPerUnit, Action<ProceduralTexture, int, int> paint)
-    {
-        int w = Math.Max(2, (int)MathF.Round(width * pixelsPerUnit));
-        int h = Math.Max(2, (int)MathF.Round(height * pixelsPerUnit));
-        var tex = new ProceduralTexture(w, h, name);
-        paint(tex, w, h);
-        var sprite = tex.ToSprite(pixelsPerUnit);
-        sprite.name = name;
-        return sprite;
-    }
 
     /// <summary>The panel's plate: dark lacquer with a faint grain and a thin rim.</summary>
     public static Sprite Plate(string name, float width, float height) => Paint(name, width, height, 40f, (t, w, h) =>
