@@ -88,7 +88,6 @@ public static class ChordModeSceneBuilder
         manager.chordsPanel = column;
         AddDownMenu(manager);
         AddSmallGuitar(guitar);
-        AddInfoPopup(manager);
         AddKeyboard(manager.gameObject, column, player, strumming, strummingButtons);
     }
 
@@ -224,12 +223,8 @@ public static class ChordModeSceneBuilder
         return chordsPanel;
     }
 
-    /// <summary>The chord library beside the chord buttons, and the button that opens it at the view's bottom right.</summary>
-    static void AddChordLibrary(ChordsPanel panel)
-    {
-        ChordLibraryBuilder.BuildLibraryPanel(panel, ChordButtonSize);
-        ChordLibraryBuilder.BuildOpenButton(panel, EdgeMargin, MenuRightMargin);
-    }
+    /// <summary>The chord library beside the chord buttons; the down menu's chords entry opens it.</summary>
+    static void AddChordLibrary(ChordsPanel panel) => ChordLibraryBuilder.BuildLibraryPanel(panel, ChordButtonSize);
 
     /// <summary>Chord button <paramref name="i"/>: six in the first line, the rest in the second; its key shown in a corner.</summary>
     static ChordButton BuildChordButton(Transform panel, int i, Vector2 size, Sprite face, Sprite faceOn)
@@ -379,35 +374,6 @@ public static class ChordModeSceneBuilder
         }
         small.fingers = fingers;
     }
-
-    /// <summary>The template of the solo-mode hint: a board in the middle of the view that a tap or the back key closes.</summary>
-    static void AddInfoPopup(ChordModeGUIManager manager)
-    {
-        manager.infoPopup = new Prefab(InfoPopupName, () =>
-        {
-            var go = new GameObject(InfoPopupName);
-            // In the camera's message container: 90 in front of the camera, in the middle of the view.
-            go.transform.localPosition = new Vector3(0f, 0f, 90f);
-            var size = new Vector2(9.2f, 4.2f);
-            var sr = go.AddComponent<SpriteRenderer>();
-            sr.sprite = ChordModeMenuArt.Board("InfoPopup", size.X, size.Y);
-            sr.sortingOrder = 40;
-            AddGestures(go, size);
-            var close = go.AddComponent<UIButtonSceneManagerClick>();
-            close.buttonClickAction = GUIModel.GuiActions.BackAction;
-            close.scaleDown = false;
-            close.defaultIcon = sr.sprite;
-            AddLabel(go.transform, "Title", SoloHintTitle, new Vector3(0f, 1.3f, 0f), 0.5f, ChordModeArt.ChordFaceOn, 41);
-            AddLabel(go.transform, "Text", SoloHintText, new Vector3(0f, 0f, 0f), 0.3f, ChordModeMenuArt.EntryText, 41);
-            AddLabel(go.transform, "Close", SoloHintClose, new Vector3(0f, -1.45f, 0f), 0.28f, Color.FromBytes(180, 180, 180), 41);
-            return go;
-        });
-    }
-
-    public const string InfoPopupName = "InfoPopup";
-    const string SoloHintTitle = ResourceIds.SoloHintTitle;
-    const string SoloHintText = ResourceIds.SoloHintText;
-    const string SoloHintClose = ResourceIds.SoloHintClose;
 
     static readonly IReadOnlyList<string> StrumLabels = ResourceIds.StrummingButtons;
 

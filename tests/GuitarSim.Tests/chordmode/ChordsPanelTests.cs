@@ -197,11 +197,10 @@ public sealed class ChordsPanelTests
     }
 
     [Fact]
-    public void TheLibraryButtonOpensAndClosesTheLibraryAndTheLibraryTakesTheTouchesOverTheStrings()
+    public void TheDownMenuOpensAndClosesTheLibraryAndTheLibraryTakesTheTouchesOverTheStrings()
     {
         using var s = new ChordLibraryScene();
-        var open = GuitarSim.Engine.Core.EngineObject.FindObjectOfType<ChordLibraryOpenButton>()!;
-        s.Tap(open);
+        s.OpenLibrary();
         Assert.True(s.Panel.IsOpen());
         Assert.True(GuitarSim.Core.AdsHandler.IsLibraryOpen);
         Assert.Equal(1, PublisherServices.EventCount("chords_library_opened"));
@@ -213,7 +212,8 @@ public sealed class ChordsPanelTests
         s.Scene.Release(1, plate.X, plate.Y - 4.9f);
         Assert.Empty(s.Scene.Played);
 
-        s.Tap(open);
+        // The down menu's button closes the library as it opens the menu.
+        s.Tap(ChordLibraryScene.DownMenu());
         Assert.False(s.Panel.IsOpen());
         Assert.False(GuitarSim.Core.AdsHandler.IsLibraryOpen);
     }
