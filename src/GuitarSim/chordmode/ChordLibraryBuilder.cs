@@ -4,6 +4,7 @@ using GuitarSim.Engine.Input;
 using GuitarSim.Engine.Physics;
 using GuitarSim.Engine.Rendering;
 using GuitarSim.Localization;
+using GuitarSim.SettingsUI;
 using GuitarSim.UI;
 
 namespace GuitarSim.ChordMode;
@@ -11,7 +12,7 @@ namespace GuitarSim.ChordMode;
 /// <summary>
 /// Builds the chord library of the chord-mode screen: a plate beside the chord buttons with a
 /// title, the key-note list and the chord-name list side by side, and the Add and Delete buttons
-/// below them. The down menu's chords entry opens it. Lengths are world units local to the chords panel.
+/// below them, and a cross that closes it. The down menu's chords entry opens it. Lengths are world units local to the chords panel.
 /// </summary>
 public static class ChordLibraryBuilder
 {
@@ -76,7 +77,23 @@ public static class ChordLibraryBuilder
         var deleteFace = ChordModeArt.Key("LibraryDelete", EditSize.X, EditSize.Y, ChordLibraryArt.DeleteFace, ChordLibraryArt.DeleteRim);
         BuildEditButton(library.transform, "AddButton", -ListOffsetX, ChordLibraryEditButton.ButtonTypes.Add, ResourceIds.LibraryAdd, addFace, panel);
         BuildEditButton(library.transform, "DeleteButton", ListOffsetX, ChordLibraryEditButton.ButtonTypes.Delete, ResourceIds.LibraryDelete, deleteFace, panel);
+        BuildCloseButton(library.transform);
         panel.chordsLibraryPanel = library;
+    }
+
+    const float CloseSize = 0.85f;
+
+    /// <summary>The round cross at the plate's top right, drawn as the settings panel's, that closes the library.</summary>
+    static void BuildCloseButton(Transform library)
+    {
+        var go = new GameObject("Close", library);
+        go.transform.localPosition = new Vector3(PlateWidth * 0.5f - 0.6f, TitleY, -0.1f);
+        var face = SettingsArt.Close(CloseSize);
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sprite = face;
+        sr.sortingOrder = RowOrder;
+        ChordModeSceneBuilder.AddGestures(go, new Vector2(CloseSize + 0.15f, CloseSize + 0.15f));
+        go.AddComponent<UICloseButton>().defaultIcon = face;
     }
 
     static ChordLibraryUIList BuildList(Transform library, string name, float x, ChordLibraryUIList.ListTypes type, ChordsPanel panel, Sprite face, Sprite faceOn)

@@ -258,7 +258,7 @@ public static class ChordModeSceneBuilder
         AddGestures(go, new Vector2(DownButtonSize, DownButtonSize));
         var button = go.AddComponent<UIDownMenuButton>();
         button.defaultIcon = open;
-        AddLabel(go.transform, "Label", DownMenuLabel, Vector3.Zero, 0.26f, Color.White, 23);
+        AddLabel(go.transform, "Label", DownMenuLabel, Vector3.Zero, MenuLabelSize, Color.White, 23);
 
         // Left of the strumming menu's button at its largest, below the banner.
         var place = root.AddComponent<ScreenRelativePosition>();
@@ -289,7 +289,7 @@ public static class ChordModeSceneBuilder
         clip.SetCurve("Panel", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(0f, panelY, length, 0f));
         clip.SetCurve("Panel", AnimatedProperty.LocalScaleY, AnimationCurve.Linear(0f, 1f, length, 0f));
         clip.SetCurve("Panel", AnimatedProperty.Active, Shown(length));
-        var face = ChordModeArt.Key("DownMenuEntry", DownEntrySize.X, DownEntrySize.Y, ChordModeMenuArt.MenuFace, ChordModeMenuArt.MenuRim);
+        var face = ChordModeArt.Key("DownMenuEntry", DownEntrySize.X, DownEntrySize.Y, ChordModeMenuArt.EntryFace, ChordModeMenuArt.EntryRim);
         for (int k = 0; k < DownEntries.Length; k++)
         {
             var (name, action, label) = DownEntries[k];
@@ -306,7 +306,7 @@ public static class ChordModeSceneBuilder
                 : entry.AddComponent<UIButtonSceneManagerClick>();
             click.defaultIcon = face;
             click.buttonClickAction = action;
-            AddLabel(entry.transform, "Label", label, new Vector3(0f, 0.02f, 0f), 0.3f, ChordModeMenuArt.EntryText, 26);
+            AddLabel(entry.transform, "Label", label, new Vector3(0f, 0.02f, 0f), 0.32f, ChordModeMenuArt.EntryText, 26);
             clip.SetCurve(name, AnimatedProperty.LocalPositionY, AnimationCurve.Linear(0f, y, length, 0f));
             clip.SetCurve(name, AnimatedProperty.Active, Shown(length));
         }
@@ -314,6 +314,8 @@ public static class ChordModeSceneBuilder
     }
 
     const string DownMenuLabel = ResourceIds.DownMenu;
+    /// <summary>The labels of the two round menu buttons: one size, so the longer word still sits inside the smaller button's rim.</summary>
+    const float MenuLabelSize = 0.22f;
     /// <summary>Smaller than the strumming menu's button, so it stays above the strings at 16:9.</summary>
     const float DownButtonSize = 1f;
     static readonly Vector2 DownEntrySize = new(2.6f, 0.8f);
@@ -445,7 +447,7 @@ public static class ChordModeSceneBuilder
         AddGestures(go, new Vector2(1.25f, 1.25f));
         var button = go.AddComponent<UIStrummingMenuButton>();
         button.defaultIcon = open;
-        AddLabel(go.transform, "Label", ResourceIds.StrummingMenu, Vector3.Zero, 0.26f, Color.White, 23);
+        AddLabel(go.transform, "Label", ResourceIds.StrummingMenu, Vector3.Zero, MenuLabelSize, Color.White, 23);
         return button;
     }
 
