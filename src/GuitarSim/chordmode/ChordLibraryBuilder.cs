@@ -87,7 +87,7 @@ public static class ChordLibraryBuilder
     static void BuildCloseButton(Transform library)
     {
         var go = new GameObject("Close", library);
-        go.transform.localPosition = new Vector3(PlateWidth * 0.5f - 0.6f, TitleY, -0.1f);
+        go.transform.localPosition = new Vector3(PlateWidth * 0.5f - 0.7f, TitleY, -0.1f);
         var face = SettingsArt.Close(CloseSize);
         var sr = go.AddComponent<SpriteRenderer>();
         sr.sprite = face;
