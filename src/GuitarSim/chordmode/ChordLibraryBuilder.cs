@@ -12,7 +12,8 @@ namespace GuitarSim.ChordMode;
 /// <summary>
 /// Builds the chord library of the chord-mode screen: a plate beside the chord buttons with a
 /// title, the key-note list and the chord-name list side by side, and the Add and Delete buttons
-/// below them, and a cross that closes it. The down menu's chords entry opens it. Lengths are world units local to the chords panel.
+/// below them, and a cross that closes it. The down menu's chords entry opens it. Lengths are
+/// world units local to the chords panel.
 /// </summary>
 public static class ChordLibraryBuilder
 {
@@ -29,8 +30,9 @@ public static class ChordLibraryBuilder
     /// <summary>
     /// Top of the plate, local to the panel, which sits at the view's middle height. The small
     /// guitar above shows the library chord's fingering, so the plate stays below it at every
-    /// window shape: the view's middle is highest on windows wider than 1.8:1 (y = −1.2), where the
-    /// small guitar's lower edge lies 3.69 above it.
+    /// window shape. While the library is open no banner room is kept, so the view's middle is
+    /// highest on windows wider than 1.8:1 (y = −1.2), where the small guitar's lower edge lies
+    /// 3.69 above it.
     /// </summary>
     public const float PlateTop = 3.45f;
     /// <summary>Bottom of the plate, local to the panel: inside the lowest view, which reaches 6 below its middle.</summary>
