@@ -36,12 +36,10 @@ public sealed class ChordModeGUIManager : GUISceneManager
     public ChordsPanel? chordsPanel;
     /// <summary>The main camera's child that holds the messages, so they stay in view; set by the screen's builder.</summary>
     public Transform? messageContainer;
-    /// <summary>The template of the solo-mode hint pop-up; set by the screen's builder.</summary>
-    public Prefab? infoPopup;
     public Prefab? messageInfo;
     public GameObject? spawnedMessageInfo;
     /// <summary>The solo-mode hint pop-up while it is shown.</summary>
-    public GameObject? spawnedInfoPopup;
+    public InfoPopup? spawnedInfoPopup;
     bool listening;
     Coroutine? hintTask;
 
@@ -101,8 +99,7 @@ public sealed class ChordModeGUIManager : GUISceneManager
             game.Settings.SetValue(SettingsValuesNames.SoloModeInfo, true);
             game.SaveSettings();
         }
-        if (infoPopup != null && !Alive(spawnedInfoPopup))
-            spawnedInfoPopup = infoPopup.Instantiate(messageContainer);
+        if (!Alive(spawnedInfoPopup)) spawnedInfoPopup = InfoPopup.Create(this);
         HideSettingsPanel();
         if (IsChordsPanelOpen) Library?.Close();
         downMenuButton?.Show();
@@ -185,7 +182,7 @@ public sealed class ChordModeGUIManager : GUISceneManager
         }
         if (Alive(spawnedInfoPopup))
         {
-            EngineObject.Destroy(spawnedInfoPopup!);
+            spawnedInfoPopup!.Close();
             spawnedInfoPopup = null;
             return;
         }

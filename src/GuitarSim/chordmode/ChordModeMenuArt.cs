@@ -5,13 +5,16 @@ using static GuitarSim.Engine.Rendering.ProceduralTexture;
 namespace GuitarSim.ChordMode;
 
 /// <summary>
-/// The pictures of the small guitar, the down menu and the hint pop-up, painted by code in the
-/// colours of the chord-mode screen.
+/// The pictures of the small guitar and the down menu, painted by code in the colours of the
+/// chord-mode screen: the round grey buttons open a menu, the teal keys inside it act, as the
+/// settings panel's keys do.
 /// </summary>
 public static class ChordModeMenuArt
 {
     public static readonly Color MenuFace = Color.FromBytes(72, 72, 80);
     public static readonly Color MenuRim = Color.FromBytes(30, 30, 34);
+    public static readonly Color EntryFace = ChordModeArt.StrumFace;
+    public static readonly Color EntryRim = Color.FromBytes(18, 60, 72);
     public static readonly Color EntryText = Color.FromBytes(240, 230, 210);
 
     /// <summary>
@@ -69,7 +72,7 @@ public static class ChordModeMenuArt
         t.SoftCircle(c, c * 0.8f, c * 0.5f, Color.FromBytes(255, 255, 255, 80));
     });
 
-    /// <summary>A dark translucent board with a light rim: the backs of the down menu and the hint.</summary>
+    /// <summary>A dark translucent board with a light rim: the back of the down menu.</summary>
     public static Sprite Board(string name, float width, float height) => Paint(name, width, height, 50f, (t, w, h) =>
     {
         t.Clear();

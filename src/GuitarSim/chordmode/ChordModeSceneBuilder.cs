@@ -88,7 +88,6 @@ public static class ChordModeSceneBuilder
         manager.chordsPanel = column;
         AddDownMenu(manager);
         AddSmallGuitar(guitar);
-        AddInfoPopup(manager);
         AddKeyboard(manager.gameObject, column, player, strumming, strummingButtons);
     }
 
@@ -224,12 +223,8 @@ public static class ChordModeSceneBuilder
         return chordsPanel;
     }
 
-    /// <summary>The chord library beside the chord buttons, and the button that opens it at the view's bottom right.</summary>
-    static void AddChordLibrary(ChordsPanel panel)
-    {
-        ChordLibraryBuilder.BuildLibraryPanel(panel, ChordButtonSize);
-        ChordLibraryBuilder.BuildOpenButton(panel, EdgeMargin, MenuRightMargin);
-    }
+    /// <summary>The chord library beside the chord buttons; the down menu's chords entry opens it.</summary>
+    static void AddChordLibrary(ChordsPanel panel) => ChordLibraryBuilder.BuildLibraryPanel(panel, ChordButtonSize);
 
     /// <summary>Chord button <paramref name="i"/>: six in the first line, the rest in the second; its key shown in a corner.</summary>
     static ChordButton BuildChordButton(Transform panel, int i, Vector2 size, Sprite face, Sprite faceOn)
@@ -263,7 +258,7 @@ public static class ChordModeSceneBuilder
         AddGestures(go, new Vector2(DownButtonSize, DownButtonSize));
         var button = go.AddComponent<UIDownMenuButton>();
         button.defaultIcon = open;
-        AddLabel(go.transform, "Label", DownMenuLabel, Vector3.Zero, 0.26f, Color.White, 23);
+        AddLabel(go.transform, "Label", DownMenuLabel, Vector3.Zero, MenuLabelSize, Color.White, 23);
 
         // Left of the strumming menu's button at its largest, below the banner.
         var place = root.AddComponent<ScreenRelativePosition>();
@@ -294,7 +289,7 @@ public static class ChordModeSceneBuilder
         clip.SetCurve("Panel", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(0f, panelY, length, 0f));
         clip.SetCurve("Panel", AnimatedProperty.LocalScaleY, AnimationCurve.Linear(0f, 1f, length, 0f));
         clip.SetCurve("Panel", AnimatedProperty.Active, Shown(length));
-        var face = ChordModeArt.Key("DownMenuEntry", DownEntrySize.X, DownEntrySize.Y, ChordModeMenuArt.MenuFace, ChordModeMenuArt.MenuRim);
+        var face = ChordModeArt.Key("DownMenuEntry", DownEntrySize.X, DownEntrySize.Y, ChordModeMenuArt.EntryFace, ChordModeMenuArt.EntryRim);
         for (int k = 0; k < DownEntries.Length; k++)
         {
             var (name, action, label) = DownEntries[k];
@@ -311,7 +306,7 @@ public static class ChordModeSceneBuilder
                 : entry.AddComponent<UIButtonSceneManagerClick>();
             click.defaultIcon = face;
             click.buttonClickAction = action;
-            AddLabel(entry.transform, "Label", label, new Vector3(0f, 0.02f, 0f), 0.3f, ChordModeMenuArt.EntryText, 26);
+            AddLabel(entry.transform, "Label", label, new Vector3(0f, 0.02f, 0f), 0.32f, ChordModeMenuArt.EntryText, 26);
             clip.SetCurve(name, AnimatedProperty.LocalPositionY, AnimationCurve.Linear(0f, y, length, 0f));
             clip.SetCurve(name, AnimatedProperty.Active, Shown(length));
         }
@@ -319,6 +314,8 @@ public static class ChordModeSceneBuilder
     }
 
     const string DownMenuLabel = ResourceIds.DownMenu;
+    /// <summary>The labels of the two round menu buttons: one size, so the longer word still sits inside the smaller button's rim.</summary>
+    const float MenuLabelSize = 0.22f;
     /// <summary>Smaller than the strumming menu's button, so it stays above the strings at 16:9.</summary>
     const float DownButtonSize = 1f;
     static readonly Vector2 DownEntrySize = new(2.6f, 0.8f);
@@ -379,35 +376,6 @@ public static class ChordModeSceneBuilder
         }
         small.fingers = fingers;
     }
-
-    /// <summary>The template of the solo-mode hint: a board in the middle of the view that a tap or the back key closes.</summary>
-    static void AddInfoPopup(ChordModeGUIManager manager)
-    {
-        manager.infoPopup = new Prefab(InfoPopupName, () =>
-        {
-            var go = new GameObject(InfoPopupName);
-            // In the camera's message container: 90 in front of the camera, in the middle of the view.
-            go.transform.localPosition = new Vector3(0f, 0f, 90f);
-            var size = new Vector2(9.2f, 4.2f);
-            var sr = go.AddComponent<SpriteRenderer>();
-            sr.sprite = ChordModeMenuArt.Board("InfoPopup", size.X, size.Y);
-            sr.sortingOrder = 40;
-            AddGestures(go, size);
-            var close = go.AddComponent<UIButtonSceneManagerClick>();
-            close.buttonClickAction = GUIModel.GuiActions.BackAction;
-            close.scaleDown = false;
-            close.defaultIcon = sr.sprite;
-            AddLabel(go.transform, "Title", SoloHintTitle, new Vector3(0f, 1.3f, 0f), 0.5f, ChordModeArt.ChordFaceOn, 41);
-            AddLabel(go.transform, "Text", SoloHintText, new Vector3(0f, 0f, 0f), 0.3f, ChordModeMenuArt.EntryText, 41);
-            AddLabel(go.transform, "Close", SoloHintClose, new Vector3(0f, -1.45f, 0f), 0.28f, Color.FromBytes(180, 180, 180), 41);
-            return go;
-        });
-    }
-
-    public const string InfoPopupName = "InfoPopup";
-    const string SoloHintTitle = ResourceIds.SoloHintTitle;
-    const string SoloHintText = ResourceIds.SoloHintText;
-    const string SoloHintClose = ResourceIds.SoloHintClose;
 
     static readonly IReadOnlyList<string> StrumLabels = ResourceIds.StrummingButtons;
 
@@ -479,7 +447,7 @@ public static class ChordModeSceneBuilder
         AddGestures(go, new Vector2(1.25f, 1.25f));
         var button = go.AddComponent<UIStrummingMenuButton>();
         button.defaultIcon = open;
-        AddLabel(go.transform, "Label", ResourceIds.StrummingMenu, Vector3.Zero, 0.26f, Color.White, 23);
+        AddLabel(go.transform, "Label", ResourceIds.StrummingMenu, Vector3.Zero, MenuLabelSize, Color.White, 23);
         return button;
     }
 

@@ -42,7 +42,6 @@ public static class ResourceIds
     public const string LibraryAdd = "Library add";
     public const string LibraryDelete = "Library delete";
     public const string LibraryMajor = "Library major";
-    public const string LibraryOpen = "Library open";
     public const string ListEmpty = "List empty";
 
     // The settings panel: title, sliders and their units, tick boxes, levels, links.
@@ -84,8 +83,6 @@ public static class ResourceIds
     public const string ExitRateUs = "Exit rate us";
     public const string SoloHintTitle = "Solo hint title";
     public const string SoloHintQuestion = "Solo hint question";
-    public const string SoloHintText = "Solo hint text";
-    public const string SoloHintClose = "Solo hint close";
     public const string DownMenu = "Down menu";
     public const string SoloHintYes = "Solo hint yes";
     public const string SoloHintNo = "Solo hint no";

@@ -9,7 +9,8 @@ using Edit = GuitarSim.ChordMode.ChordLibraryEditButton.ButtonTypes;
 namespace GuitarSim.Tests.ChordMode;
 
 /// <summary>
-/// The real program with the shipped chords, driven by an input script: open the library, take
+/// The real program with the shipped chords, driven by an input script: open the library from the
+/// down menu, take
 /// D minor out of the list, choose D and m, Add, sweep the strings right of the library, Delete.
 /// The recording holds D minor's four notes, and the stored list is as the edits left it.
 /// </summary>
@@ -27,14 +28,18 @@ public sealed class ChordLibraryDesktopRunTests
     public ChordLibraryDesktopRunTests(ITestOutputHelper output) => this.output = output;
 
     /// <summary>Where the screen, laid out for the run's window with the library open, puts each control.</summary>
-    static (Vector2 open, Vector2 dm, Vector2 delete, Vector2 d, Vector2 minor, Vector2 add, Vector2 sixth) Places()
+    static (Vector2 menu, Vector2 chords, Vector2 dm, Vector2 delete, Vector2 d, Vector2 minor, Vector2 add, Vector2 sixth) Places()
     {
         var defs = File.ReadAllText(Path.Combine(GuitarSim.Engine.Content.ResourceLoader.DefaultContentRoot, "Xml", "ChordDefs.xml"));
         using var s = new ChordLibraryScene(Width, Height, defs);
         static Vector2 At(GuitarSim.Engine.Core.Component c) => new(c.transform.position.X, c.transform.position.Y);
-        var open = At(GuitarSim.Engine.Core.EngineObject.FindObjectOfType<ChordLibraryOpenButton>()!);
-        s.OpenLibrary();
-        return (open, At(s.Button(4)), At(s.Edit(Edit.Delete)), At(ChordLibraryScene.Row(s.Keys, "D")),
+        var menu = At(ChordLibraryScene.DownMenu());
+        s.Tap(ChordLibraryScene.DownMenu());
+        s.Scene.Host.StepSeconds(0.5f);
+        var chords = At(ChordLibraryScene.ChordsEntry());
+        s.Tap(ChordLibraryScene.ChordsEntry());
+        s.Scene.Host.Step(2);
+        return (menu, chords, At(s.Button(4)), At(s.Edit(Edit.Delete)), At(ChordLibraryScene.Row(s.Keys, "D")),
             At(ChordLibraryScene.Row(s.Names, "m")), At(s.Edit(Edit.Add)), At(s.Button(5)));
     }
 
@@ -50,7 +55,9 @@ public sealed class ChordLibraryDesktopRunTests
             lines.Add(string.Format(inv, "{0} release 0 {1} {2} world", frame + 2, at.X, at.Y));
             frame += 10;
         }
-        Tap(p.open);
+        Tap(p.menu);
+        frame += 20;
+        Tap(p.chords);
         frame += 20;
         Tap(p.dm);
         Tap(p.delete);

@@ -7,10 +7,10 @@ using GuitarSim.Tests.Support;
 namespace GuitarSim.Tests.ChordMode;
 
 /// <summary>
-/// The chord library and its open button at the window shapes of a desktop, 5:4 to 21:9, with one
-/// and with two columns of chord buttons: the open button lies whole in the view, clear of the
-/// strings, the chord buttons and the strumming menu; the open library lies whole in the view,
-/// clear of the chord buttons and the strumming controls, its rows inside their windows.
+/// The chord library at the window shapes of a desktop, 5:4 to 21:9, with one and with two columns
+/// of chord buttons: the open library lies whole in the view, clear of the chord buttons, the
+/// strumming controls and the small guitar that shows the library chord's fingering, its rows
+/// inside their windows.
 /// </summary>
 [Collection(HostCollection.Name)]
 public sealed class ChordLibraryLayoutTests
@@ -26,7 +26,7 @@ public sealed class ChordLibraryLayoutTests
     [InlineData(1280, 1024, true)]
     [InlineData(1280, 720, true)]
     [InlineData(2560, 1080, true)]
-    public void TheLibraryAndItsButtonStayWholeInViewAndClearOfTheOtherControls(int width, int height, bool twelveChords)
+    public void TheOpenLibraryStaysWholeInViewAndClearOfTheOtherControlsAndTheSmallGuitar(int width, int height, bool twelveChords)
     {
         using var s = new ChordLibraryScene(width, height);
         if (twelveChords)
@@ -36,28 +36,30 @@ public sealed class ChordLibraryLayoutTests
             s.Panel.RefreshPanelView();
             s.Scene.Host.Step();
         }
-        EngineObject.FindObjectOfType<UIStrummingMenuButton>()!.Show();
-        s.Scene.Host.StepSeconds(0.5f);
-
-        var open = EngineObject.FindObjectOfType<ChordLibraryOpenButton>()!.gameObject;
         var others = EngineObject.FindObjectsOfType<ChordButton>().Select(b => b.gameObject)
             .Concat(EngineObject.FindObjectsOfType<UIStrummingButton>().Select(b => b.gameObject))
             .Append(EngineObject.FindObjectOfType<UIStrummingMenuButton>()!.gameObject).ToList();
         var menuPanel = EngineObject.FindObjectOfType<UIStrummingMenuButton>()!.menu!.Find("Panel")!.gameObject;
-        var view = Camera.main!.VisibleWorldRect;
-        var openBox = Box(open.GetComponent<SpriteRenderer>()!.bounds);
-        Inside(view, openBox, "library button");
-        Inside(view, Box(open.GetComponent<BoxCollider2D>()!.bounds), "library button collider");
-        Clear(openBox, ChordModeSceneBuilder.StringsArea, "library button and strings");
-        Clear(openBox, Box(menuPanel.GetComponent<SpriteRenderer>()!.bounds), "library button and strumming panel");
-        foreach (var go in others) Clear(openBox, Box(go.GetComponent<SpriteRenderer>()!.bounds), "library button and " + go.name);
 
         s.OpenLibrary();
-        view = Camera.main!.VisibleWorldRect;
+        // The library folds the menus away; the strumming menu may open again beside it.
+        EngineObject.FindObjectOfType<UIStrummingMenuButton>()!.Show();
+        // A chord whose fingering the small guitar shows by its nut, where the plate lies nearest.
+        s.Tap(ChordLibraryScene.Row(s.Keys, "C"));
+        s.Tap(ChordLibraryScene.Row(s.Names, "m"));
+        s.Scene.Host.StepSeconds(0.5f);
+        var view = Camera.main!.VisibleWorldRect;
         var plate = Box(s.Panel.chordsLibraryPanel!.GetComponent<SpriteRenderer>()!.bounds);
         Inside(view, plate, "library");
         foreach (var go in others) Clear(plate, Box(go.GetComponent<SpriteRenderer>()!.bounds), "library and " + go.name);
         Clear(plate, Box(menuPanel.GetComponent<SpriteRenderer>()!.bounds), "library and strumming panel");
+        var small = EngineObject.FindObjectOfType<ChordsModeSmallGuitar>()!;
+        var neck = Box(small.neck!.bounds);
+        Inside(view, neck, "small guitar");
+        Clear(plate, neck, "library and small guitar");
+        var markers = small.fingers.Where(f => f.gameObject.activeSelf).ToList();
+        Assert.NotEmpty(markers);
+        foreach (var m in markers) Clear(plate, Box(m.GetComponent<SpriteRenderer>()!.bounds), "library and finger marker " + m.name);
         foreach (var list in new[] { s.Keys, s.Names })
         {
             var window = Box(list.GetComponent<BoxCollider2D>()!.bounds);

@@ -1,6 +1,7 @@
 using GuitarSim.ChordMode;
 using GuitarSim.Core;
 using GuitarSim.Engine.Core;
+using GuitarSim.UI;
 
 namespace GuitarSim.Tests.ChordMode;
 
@@ -41,10 +42,19 @@ public sealed class ChordLibraryScene : IDisposable
         Scene.Release(0, p.X, p.Y);
     }
 
-    /// <summary>Opens the library through its button and lets the lists build their rows.</summary>
+    /// <summary>The button that opens the down menu.</summary>
+    public static UIDownMenuButton DownMenu() => EngineObject.FindObjectOfType<ChordModeGUIManager>()!.downMenuButton!;
+
+    /// <summary>The down menu's entry that opens the library (found among its entries while the menu is open).</summary>
+    public static UIBaseButton ChordsEntry() => DownMenu().menu!.gameObject.GetComponentsInChildren<UIButtonSceneManagerClick>(true)
+        .Single(b => b.buttonClickAction == GUIModel.GuiActions.ChordsLibrary);
+
+    /// <summary>Opens the library as a player does, through the down menu's chords entry, and lets the lists build their rows.</summary>
     public void OpenLibrary()
     {
-        Tap(EngineObject.FindObjectOfType<ChordLibraryOpenButton>()!);
+        Tap(DownMenu());
+        Scene.Host.StepSeconds(0.5f);
+        Tap(ChordsEntry());
         Scene.Host.Step(2);
     }
 

@@ -5,6 +5,7 @@ using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Input;
 using GuitarSim.Engine.Rendering;
 using GuitarSim.Guitar;
+using GuitarSim.SettingsUI;
 using GuitarSim.Tests.Support;
 using GuitarSim.UI;
 
@@ -89,16 +90,16 @@ public sealed class ChordModeGUIManagerTests
     }
 
     [Fact]
-    public void ATapOnTheHintClosesIt()
+    public void ATapOnTheHintsNoKeyClosesIt()
     {
         using var scene = new ChordModeScene();
         var (manager, down, _) = Parts();
         manager.ShowInfoPopup();
         scene.Host.StepSeconds(0.5f);
-        var at = Hint()!.transform.position;
-        scene.Host.Press(0, at.X, at.Y - 1f);
+        var at = Hint()!.transform.Find("Card/" + InfoPopup.NoButton)!.position;
+        scene.Host.Press(0, at.X, at.Y);
         scene.Host.Step();
-        scene.Host.Release(0, at.X, at.Y - 1f);
+        scene.Host.Release(0, at.X, at.Y);
         scene.Host.Step(2);
         Assert.Null(Hint());
         Assert.True(down.IsOpen);
@@ -170,7 +171,7 @@ public sealed class ChordModeGUIManagerTests
         scene.Host.StepSeconds(0.5f);
     }
 
-    static GameObject? Hint() => GameObject.Find(ChordModeSceneBuilder.InfoPopupName);
+    static GameObject? Hint() => EngineObject.FindObjectOfType<InfoPopup>()?.gameObject;
 
     static (ChordModeGUIManager manager, UIDownMenuButton down, UIStrummingMenuButton strumming) Parts()
     {

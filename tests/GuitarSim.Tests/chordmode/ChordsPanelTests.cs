@@ -196,25 +196,47 @@ public sealed class ChordsPanelTests
         Assert.Equal(new[] { "A;m;1" }, s.Stored().chordsIdsList);
     }
 
-    [Fact]
-    public void TheLibraryButtonOpensAndClosesTheLibraryAndTheLibraryTakesTheTouchesOverTheStrings()
+    public enum CloseBy { DownMenuButton, Cross, BackKey }
+
+    [Theory]
+    [InlineData(CloseBy.DownMenuButton)]
+    [InlineData(CloseBy.Cross)]
+    [InlineData(CloseBy.BackKey)]
+    public void TheDownMenuOpensTheLibraryWhichTakesTheTouchesOverTheStringsUntilItCloses(CloseBy closeBy)
     {
         using var s = new ChordLibraryScene();
-        var open = GuitarSim.Engine.Core.EngineObject.FindObjectOfType<ChordLibraryOpenButton>()!;
-        s.Tap(open);
+        s.OpenLibrary();
         Assert.True(s.Panel.IsOpen());
         Assert.True(GuitarSim.Core.AdsHandler.IsLibraryOpen);
         Assert.Equal(1, PublisherServices.EventCount("chords_library_opened"));
 
-        // A touch on the library's plate over the strings plays nothing.
-        var plate = s.Panel.chordsLibraryPanel!.transform.position;
+        // A touch on the library's plate over the third string plays nothing.
+        float x = s.Panel.chordsLibraryPanel!.transform.position.X + 2f;
+        float y = ChordModeSceneBuilder.StringsTopY - 2f * ChordModeSceneBuilder.StringSpacing;
         s.Scene.Played.Clear();
-        s.Scene.Press(1, plate.X, plate.Y - 4.9f);
-        s.Scene.Release(1, plate.X, plate.Y - 4.9f);
+        s.Scene.Press(1, x, y);
+        s.Scene.Release(1, x, y);
         Assert.Empty(s.Scene.Played);
 
-        s.Tap(open);
+        switch (closeBy)
+        {
+            case CloseBy.DownMenuButton:
+                // The down menu's button closes the library as it opens the menu.
+                s.Tap(ChordLibraryScene.DownMenu());
+                break;
+            case CloseBy.Cross:
+                s.Tap(s.Panel.chordsLibraryPanel!.GetComponentInChildren<UICloseButton>()!);
+                break;
+            case CloseBy.BackKey:
+                s.Scene.Host.TapKey(GuitarSim.Engine.Input.KeyCode.Escape);
+                s.Scene.Host.Step();
+                break;
+        }
         Assert.False(s.Panel.IsOpen());
         Assert.False(GuitarSim.Core.AdsHandler.IsLibraryOpen);
+        // Closed, the library leaves the strings free again.
+        s.Scene.Press(1, x, y);
+        s.Scene.Release(1, x, y);
+        Assert.NotEmpty(s.Scene.Played);
     }
 }

@@ -104,8 +104,10 @@ public sealed class PopUpTests : IDisposable
     {
         stage.Dispose();
         using var chordMode = new ChordModeScene();
+        // The hint as the screen shows it on a first visit.
         var screen = EngineObject.FindObjectOfType<ChordModeGUIManager>()!;
-        var popUp = InfoPopup.Create(screen)!;
+        screen.ShowInfoPopup();
+        var popUp = screen.spawnedInfoPopup!;
         var key = popUp.transform.Find("Card/Yes")!.position;
         chordMode.Press(0, key.X, key.Y);
         chordMode.Release(0, key.X, key.Y);
