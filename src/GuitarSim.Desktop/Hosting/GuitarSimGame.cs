@@ -96,6 +96,8 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         audio = GuitarSim.Desktop.Audio.DesktopAudio.Start(runtime, options.Audio);
         input = new DesktopInput(TouchInput.Install(runtime), GuitarSim.Engine.Input.KeyboardInput.Install(runtime), WheelInput.Install(runtime));
         touches = new EngineTouchSink(TouchInput.Current!, WheelInput.Current);
+        Window.KeyDown += (_, e) => input.KeyEvent(e.Key, true);
+        Window.KeyUp += (_, e) => input.KeyEvent(e.Key, false);
         GuitarSim.Guitar.DeviceVibration.Backend = rumble;
         GuitarSimApp.Register(runtime);
         RenderTestScene.Register();

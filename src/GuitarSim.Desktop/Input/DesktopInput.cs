@@ -22,6 +22,7 @@ public sealed class DesktopInput
     readonly WheelInput wheel;
     readonly HashSet<Keys> held = new();
     readonly List<Keys> released = new();
+    readonly List<(Keys key, bool down)> keyEvents = new(16);
     Keys[] pressedBuffer = new Keys[16];
     bool mouseDown;
     Vector2 lastMouse;
@@ -36,6 +37,12 @@ public sealed class DesktopInput
     }
 
     public static Vector2 ToScreen(int x, int y, int windowHeight) => new(x + 0.5f, windowHeight - y - 0.5f);
+
+    /// <summary>
+    /// A key change reported by the window as it happened. A tap quicker than the time between two
+    /// polls never shows in the polled state, so the window's key events are kept until the next poll.
+    /// </summary>
+    public void KeyEvent(Keys key, bool down) => keyEvents.Add((key, down));
 
     /// <summary>Hands the input's changes since the last poll to the engine and tells what kind they were.</summary>
     public InputChange Poll(bool windowActive, int windowHeight)
@@ -53,6 +60,7 @@ public sealed class DesktopInput
                 change = InputChange.Pressed;
             }
             held.Clear();
+            keyEvents.Clear();
             return change;
         }
         PollMouse(windowHeight);
@@ -128,7 +136,19 @@ public sealed class DesktopInput
         int count = state.GetPressedKeyCount();
         if (pressedBuffer.Length < count) pressedBuffer = new Keys[count * 2];
         state.GetPressedKeys(pressedBuffer);
-        var pressed = pressedBuffer.AsSpan(0, count);
+        ApplyKeys(pressedBuffer.AsSpan(0, count));
+    }
+
+    /// <summary>Hands the reported key changes, then the difference to the polled held keys, to the engine.</summary>
+    internal InputChange ApplyKeys(ReadOnlySpan<Keys> pressed)
+    {
+        // Reported changes first, in order: a tap between two polls goes down and up in one frame.
+        foreach (var (key, down) in keyEvents)
+        {
+            if (down && held.Add(key)) InjectKey(key, true);
+            else if (!down && held.Remove(key)) InjectKey(key, false);
+        }
+        keyEvents.Clear();
         released.Clear();
         foreach (var k in held)
             if (pressed.IndexOf(k) < 0) released.Add(k);
@@ -139,6 +159,7 @@ public sealed class DesktopInput
         }
         foreach (var k in pressed)
             if (held.Add(k)) InjectKey(k, true);
+        return change;
     }
 
     /// <summary>True when <paramref name="key"/> went down since the last poll.</summary>
