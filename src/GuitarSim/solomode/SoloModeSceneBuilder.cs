@@ -5,6 +5,7 @@ using GuitarSim.Engine.Input;
 using GuitarSim.Engine.Physics;
 using GuitarSim.Engine.Rendering;
 using GuitarSim.Guitar;
+using GuitarSim.UI;
 
 namespace GuitarSim.SoloMode;
 
@@ -43,7 +44,12 @@ public static class SoloModeSceneBuilder
         var (area, strings) = BuildFretboard(guitar, camera);
         AddFretboardTouch(area, guitar, strings);
         var manager = BuildScreenManager(camera);
-        var buttons = BuildControls(manager.transform, camera, guitar);
+        var shared = SoloModeControlsBuilder.BuildShared(manager);
+        var (normal, buttons) = BuildControls(manager.transform, camera, guitar, shared);
+        manager.soloModeNormalUi = normal;
+        manager.soloModeFullScreenUi = SoloModeControlsBuilder.BuildFullScreenUI(manager.transform, camera, shared);
+        manager.promoButton = SoloModeControlsBuilder.BuildPromoButton(manager.transform);
+        manager.fretsInfoNumbers = SoloModeControlsBuilder.BuildFretNumbers(guitar);
         AddKeyboard(manager.gameObject, camera, buttons);
     }
 
@@ -122,12 +128,18 @@ public static class SoloModeSceneBuilder
     {
         var go = new GameObject("SoloModeGUIManager", camera.transform);
         var manager = go.AddComponent<SoloModeGUIManager>();
+        manager.soloModeCamera = camera;
         camera.soloModeGuiManager = manager;
+        go.AddComponent<UIEscapeAction>();
         return manager;
     }
 
-    /// <summary>The controls of the normal layout: the bar, the four move buttons and the overview guitar, placed by their layout.</summary>
-    static MoveCameraButton[] BuildControls(Transform manager, SoloModeCamera camera, GuitarModel guitar)
+    /// <summary>
+    /// The controls of the normal layout: the bar, the four move buttons and the overview guitar,
+    /// placed with the shared controls by their layout.
+    /// </summary>
+    static (GameObject root, MoveCameraButton[] buttons) BuildControls(Transform manager, SoloModeCamera camera, GuitarModel guitar,
+        SoloModeControlsBuilder.SharedControls shared)
     {
         var root = new GameObject("SoloModeNormalUI", manager);
         var bar = new GameObject("ControlsBar", root.transform).AddComponent<SpriteRenderer>();
@@ -150,7 +162,10 @@ public static class SoloModeSceneBuilder
         layout.buttons = buttons;
         layout.buttonSize = MoveButtonSize;
         layout.smallGuitarPanel = panel;
-        return buttons;
+        layout.smallGuitarWidth = panel.GetComponent<BoxCollider2D>()!.size.X;
+        layout.leftControls = new[] { shared.drums, shared.fretNumbers };
+        layout.rightControls = new[] { shared.downMenu, shared.layoutToggle };
+        return (root, buttons);
     }
 
     static MoveCameraButton BuildMoveButton(Transform root, string name, SoloModeCamera camera,
@@ -201,7 +216,7 @@ public static class SoloModeSceneBuilder
         panel.guitarModel = guitar;
         panel.shade = shade;
         panel.soloModeCamera = camera;
-        go.AddComponent<ScaleToCamera>().soloModeCamera = camera;
+        // Scaled by the controls' layout: with the camera, and smaller where the strip has no room.
         return panel;
     }
 
