@@ -1,5 +1,6 @@
 using GuitarSim.Core;
 using GuitarSim.Engine.Core;
+using GuitarSim.Engine.Rendering;
 using GuitarSim.UI;
 
 namespace GuitarSim.SoloMode;
@@ -18,6 +19,9 @@ public sealed class PlayDrumSoloMode : UIButtonSceneManagerClick
     public GameObject? nutkiFx;
     /// <summary>The mark shown while the drums are off; set by the screen's builder.</summary>
     public GameObject? off;
+    /// <summary>The face while the drums play (the face at rest is <see cref="UIBaseButton.defaultIcon"/> when the screen opens).</summary>
+    public Sprite? playingIcon;
+    Sprite? restingIcon;
     bool isPlaying;
 
     public bool IsPlaying => isPlaying;
@@ -33,6 +37,7 @@ public sealed class PlayDrumSoloMode : UIButtonSceneManagerClick
     protected override void Start()
     {
         base.Start();
+        restingIcon = defaultIcon;
         ShowState();
     }
 
@@ -48,5 +53,8 @@ public sealed class PlayDrumSoloMode : UIButtonSceneManagerClick
     {
         nutkiFx?.SetActive(isPlaying);
         off?.SetActive(!isPlaying);
+        if (playingIcon == null) return;
+        defaultIcon = isPlaying ? playingIcon : restingIcon;
+        if (state == BUTTON_STATE.NORMAL) state = BUTTON_STATE.NORMAL;
     }
 }

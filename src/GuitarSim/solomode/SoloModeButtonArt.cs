@@ -54,18 +54,18 @@ public static class SoloModeButtonArt
     {
         t.Clear();
         float c = w * 0.5f;
-        t.Ring(c, c, c * 0.82f, c * 0.12f, DrumsOn.WithAlpha(0.75f));
-        t.SoftCircle(c, c, c, DrumsOn.WithAlpha(0.25f));
+        t.SoftCircle(c, c, c, DrumsOn.WithAlpha(0.45f));
+        t.Ring(c, c, c * 0.8f, c * 0.1f, DrumsOn);
     });
 
-    /// <summary>An eighth note, its head at the bottom left.</summary>
-    public static Sprite Note() => ProceduralTexture.Paint("DrumsNote", 0.3f, 0.3f, PixelsPerUnit, (t, w, h) =>
+    /// <summary>An eighth note, its head at the bottom left (the painter's y grows downwards).</summary>
+    public static Sprite Note() => ProceduralTexture.Paint("DrumsNote", 0.42f, 0.42f, PixelsPerUnit, (t, w, h) =>
     {
         t.Clear();
-        float head = w * 0.17f;
+        float head = w * 0.16f, stem = w * 0.32f + head * 0.85f, thick = w * 0.08f;
         var c = Color.FromBytes(255, 214, 140);
-        t.Circle(w * 0.32f, h * 0.25f, head, c);
-        t.Line(w * 0.32f + head * 0.85f, h * 0.25f, w * 0.32f + head * 0.85f, h * 0.9f, w * 0.07f, c);
-        t.Line(w * 0.32f + head * 0.85f, h * 0.9f, w * 0.85f, h * 0.66f, w * 0.07f, c);
+        t.Circle(w * 0.32f, h * 0.76f, head, c);
+        t.Line(stem, h * 0.76f, stem, h * 0.1f, thick, c);
+        t.Line(stem, h * 0.1f, w * 0.86f, h * 0.36f, thick, c);
     });
 }

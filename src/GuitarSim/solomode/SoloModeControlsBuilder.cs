@@ -68,6 +68,7 @@ public static class SoloModeControlsBuilder
         ChordModeSceneBuilder.AddGestures(go, Vector2.One);
         var drums = go.AddComponent<PlayDrumSoloMode>();
         drums.defaultIcon = face;
+        drums.playingIcon = ChordModeArt.Round("DrumsButtonOn", 1f, Color.FromBytes(150, 78, 20), Color.FromBytes(60, 30, 8));
         ChordModeSceneBuilder.AddLabel(go.transform, "Label", ResourceIds.SoloDrums, new Vector3(0f, -0.08f, 0f), 0.26f, ChordModeMenuArt.EntryText, ControlsOrder + 2);
 
         var off = new GameObject(PlayDrumSoloMode.OffName, go.transform);
@@ -88,11 +89,11 @@ public static class SoloModeControlsBuilder
         {
             var n = new GameObject("Note" + k, fx.transform);
             Face(n, note, ControlsOrder + 3);
-            float x = k == 0 ? -0.42f : 0.45f;
+            float x = k == 0 ? -0.58f : 0.6f;
             float t0 = k * period * 0.5f;
             // Each note rises beside the button and fades out, half a period after the other.
             clip.SetCurve(n.name, AnimatedProperty.LocalPositionX, AnimationCurve.Linear(0f, x, period, x * 1.15f));
-            clip.SetCurve(n.name, AnimatedProperty.LocalPositionY, Phased(t0, period, 0.1f, 0.62f));
+            clip.SetCurve(n.name, AnimatedProperty.LocalPositionY, Phased(t0, period, -0.25f, 0.3f));
             clip.SetCurve(n.name, AnimatedProperty.ColorA, Phased(t0, period, 1f, 0f));
         }
         var animation = fx.AddComponent<Animation>();
