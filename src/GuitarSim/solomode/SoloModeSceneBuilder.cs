@@ -43,6 +43,7 @@ public static class SoloModeSceneBuilder
         var camera = BuildCamera(guitar);
         var (area, strings) = BuildFretboard(guitar, camera);
         AddFretboardTouch(area, guitar, strings);
+        AddBassStripes(area, camera, strings);
         var manager = BuildScreenManager(camera);
         var shared = SoloModeControlsBuilder.BuildShared(manager);
         var (normal, buttons) = BuildControls(manager.transform, camera, guitar, shared);
@@ -122,6 +123,14 @@ public static class SoloModeSceneBuilder
     /// </summary>
     static void AddFretboardTouch(GameObject area, GuitarModel guitar, GuitarString[] strings) =>
         SoloModeStringsTouch.AddTo(area, guitar, strings, new Vector2(SoloModeCamera.backgroundWidth, SoloModeCamera.backgroundHeight));
+
+    /// <summary>The follower that keeps the wound strings' stripes steady while the view pans.</summary>
+    static void AddBassStripes(GameObject area, SoloModeCamera camera, GuitarString[] strings)
+    {
+        var stripes = area.AddComponent<SoloModeBassStripes>();
+        stripes.soloModeCamera = camera;
+        stripes.bassStringsList = strings.Where(s => s.hasStripes).Select(s => s.GetComponent<LineRenderer>()!).ToArray();
+    }
 
     /// <summary>The screen manager, hung under the camera so that the screen's controls move with the view.</summary>
     static SoloModeGUIManager BuildScreenManager(SoloModeCamera camera)
