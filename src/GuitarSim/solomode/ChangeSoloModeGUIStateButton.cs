@@ -1,4 +1,5 @@
 using GuitarSim.Core;
+using GuitarSim.Engine.Input;
 using GuitarSim.UI;
 
 namespace GuitarSim.SoloMode;
@@ -27,5 +28,26 @@ public sealed class ChangeSoloModeGUIStateButton : UIAnimatedButtonClick
     {
         base.Start();
         if (soloModeGuiManager != null && soloModeGuiManager.CurrentGuiState == SoloModeGUIManager.GuiStates.Normal) PlayAnimation();
+    }
+
+    public override void TouchUp(TouchHit hit)
+    {
+        base.TouchUp(hit);
+        FollowLayout();
+    }
+
+    public override void OutOfButtonTouchUp()
+    {
+        base.OutOfButtonTouchUp();
+        FollowLayout();
+    }
+
+    // The press turns the face at once; a touch dragged off the button changes no layout, so the
+    // face turns back to the layout the screen still shows.
+    void FollowLayout()
+    {
+        if (soloModeGuiManager == null) return;
+        bool normal = soloModeGuiManager.CurrentGuiState == SoloModeGUIManager.GuiStates.Normal;
+        if (IsOpen != normal) PlayAnimation();
     }
 }

@@ -87,6 +87,35 @@ public sealed class SoloModeScreenTests
         Expect(other);
     }
 
+    [Theory]
+    [InlineData(-1.2f, 0.3f)] // dragged off, released over the strip where no control is
+    [InlineData(0f, -2.5f)]   // dragged down onto the neck
+    public void ATouchDraggedOnTheToggleChangesNoLayoutAndItsFaceTurnsBack(float dx, float dy)
+    {
+        using var scene = new SoloModeScene();
+        scene.Settle();
+        var at = Toggle.transform.position;
+        var from = new Vector2(at.X, at.Y);
+        int before = Interstitials(scene);
+        scene.Host.Press(1, from);
+        scene.Host.Step();
+        scene.Host.Move(1, from + new Vector2(dx * 0.5f, dy * 0.5f));
+        scene.Host.Step();
+        scene.Host.Move(1, from + new Vector2(dx, dy));
+        scene.Host.Step();
+        scene.Host.Release(1, from + new Vector2(dx, dy));
+        scene.Host.StepSeconds(0.5f);
+        Assert.Equal(States.Normal, Manager.CurrentGuiState);
+        Assert.Equal(before, Interstitials(scene));
+        var marks = Toggle.transform.parent!.Find("Marks")!;
+        Assert.True(marks.Find(ChangeSoloModeGUIStateButton.ToFullScreenName)!.gameObject.activeSelf, "the face offers full screen again");
+        Assert.False(marks.Find(ChangeSoloModeGUIStateButton.ToNormalName)!.gameObject.activeSelf);
+        // The next tap works as ever.
+        TapOn(scene, Toggle);
+        Assert.Equal(States.FullScreen, Manager.CurrentGuiState);
+        Assert.True(marks.Find(ChangeSoloModeGUIStateButton.ToNormalName)!.gameObject.activeSelf);
+    }
+
     [Fact]
     public void AStoredFullScreenLayoutOpensAtTheHeightOfThePictureWithItsCornerControls()
     {
