@@ -34,7 +34,7 @@ public static class SoloModeControlsBuilder
     };
 
     /// <summary>The shared controls, as their layouts want them.</summary>
-    public readonly record struct SharedControls(Transform drums, Transform fretNumbers, Transform layoutToggle, Transform downMenu);
+    public readonly record struct SharedControls(Transform Drums, Transform FretNumbers, Transform LayoutToggle, Transform DownMenu);
 
     /// <summary>Builds the shared controls under the screen manager and wires them to it.</summary>
     public static SharedControls BuildShared(SoloModeGUIManager manager)
@@ -124,8 +124,14 @@ public static class SoloModeControlsBuilder
         var button = go.AddComponent<UIButtonSceneManagerClick>();
         button.defaultIcon = face;
         button.buttonClickAction = GUIModel.GuiActions.ShowHideFretNumbers;
-        ChordModeSceneBuilder.AddLabel(go.transform, "Number", "", new Vector3(0f, 0.17f, 0f), 0.3f, SoloModeButtonArt.DrumsOn, ControlsOrder + 2);
-        go.transform.Find("Number")!.gameObject.GetComponent<TextMesh>()!.text = "12";
+        // A fret number as the button's picture, over its name.
+        var number = new GameObject("Number", go.transform);
+        number.transform.localPosition = new Vector3(0f, 0.17f, 0f);
+        var text = number.AddComponent<TextMesh>();
+        text.text = "12";
+        text.characterSize = 0.3f;
+        text.color = SoloModeButtonArt.DrumsOn;
+        text.sortingOrder = ControlsOrder + 2;
         ChordModeSceneBuilder.AddLabel(go.transform, "Label", ResourceIds.SoloFretNumbers, new Vector3(0f, -0.16f, 0f), 0.24f, ChordModeMenuArt.EntryText, ControlsOrder + 2);
         return holder.transform;
     }
@@ -172,8 +178,8 @@ public static class SoloModeControlsBuilder
         var layout = root.AddComponent<SoloModeFullScreenLayout>();
         layout.soloModeCamera = camera;
         layout.moveButtons = buttons.Select(b => b.transform).ToArray();
-        layout.leftControls = new[] { shared.drums, shared.fretNumbers };
-        layout.rightControls = new[] { shared.downMenu, shared.layoutToggle };
+        layout.leftControls = new[] { shared.Drums, shared.FretNumbers };
+        layout.rightControls = new[] { shared.DownMenu, shared.LayoutToggle };
         root.SetActive(false);
         return root;
     }

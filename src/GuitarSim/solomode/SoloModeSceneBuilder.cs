@@ -10,11 +10,13 @@ using GuitarSim.UI;
 namespace GuitarSim.SoloMode;
 
 /// <summary>
-/// Builds the solo-mode screen: the guitar model, the neck picture, the six strings over it on the
-/// fretboard's touch area, the camera that pans along the neck, and under the camera the screen
-/// manager with the controls strip (the move buttons and the overview guitar with its shade) and
-/// the keyboard moves. The builder sets every reference between these components as it creates
-/// them; none of them searches the scene for another.
+/// Builds the solo-mode screen: the guitar model with the fret numbers, the neck picture, the six
+/// strings over it on the fretboard's touch area with the follower of the wound strings' stripes,
+/// the camera that pans along the neck, and under the camera the screen manager with its two
+/// layouts (the normal one's controls strip with the move buttons and the overview guitar, the
+/// full-screen one's corner controls), the controls both layouts share (drums, fret numbers, the
+/// layout toggle, the down menu), the back key and the keyboard moves. The builder sets every
+/// reference between these components as it creates them; none of them searches the scene for another.
 /// </summary>
 public static class SoloModeSceneBuilder
 {
@@ -172,8 +174,8 @@ public static class SoloModeSceneBuilder
         layout.buttonSize = MoveButtonSize;
         layout.smallGuitarPanel = panel;
         layout.smallGuitarWidth = panel.GetComponent<BoxCollider2D>()!.size.X;
-        layout.leftControls = new[] { shared.drums, shared.fretNumbers };
-        layout.rightControls = new[] { shared.downMenu, shared.layoutToggle };
+        layout.leftControls = new[] { shared.Drums, shared.FretNumbers };
+        layout.rightControls = new[] { shared.DownMenu, shared.LayoutToggle };
         return (root, buttons);
     }
 
