@@ -142,7 +142,7 @@ public sealed class SoloModeGUIManager : GUISceneManager
     /// the exit question opens or, when it shows, closes; otherwise the menu closes and the
     /// settings panel hides.
     /// </summary>
-    public void Escape()
+    void Escape()
     {
         var rating = FindObjectOfType<RateUsPopUp>();
         if (rating != null)

@@ -271,6 +271,7 @@ public sealed class SoloModeScreenTests
     {
         using var scene = new SoloModeScene();
         scene.Settle();
+        TapOn(scene, EngineObject.FindObjectOfType<PlayDrumSoloMode>()!);
         var menu = Manager.downMenuButton!;
         TapOn(scene, menu);
         var entry = menu.menu!.Find("PlayModeButton")!.gameObject.GetComponent<PlayModeButton>()!;
@@ -281,6 +282,7 @@ public sealed class SoloModeScreenTests
         Assert.Equal(ChordModeSceneBuilder.SceneName, SceneManager.GetActiveScene().name);
         Assert.Equal(1, PublisherServices.EventCount(ChordModeGUIManager.ChordModeSelectedEvent));
         Assert.Equal(nameof(Scenes.ChordModeScene), GameManager.Instance!.Settings.GetStringValue(SettingsValuesNames.LastOpenMode));
+        Assert.False(AudioManager.Instance.GetAudioSource(AudioSourceNames.Drum1)!.isPlaying, "the drums stop with the screen");
     }
 
     [Theory]
