@@ -247,18 +247,7 @@ public static class ChordModeSceneBuilder
     /// <summary>The down menu's button and entries; its button sits left of the strumming menu's, at the top.</summary>
     static void AddDownMenu(ChordModeGUIManager manager)
     {
-        var root = new GameObject("DownMenu");
-        root.transform.position = new Vector3(6.5f, 3.05f, -2f);
-        var open = ChordModeArt.Round("DownMenuButton", DownButtonSize, ChordModeMenuArt.MenuFace, ChordModeMenuArt.MenuRim);
-        var go = new GameObject("DownMenuButton", root.transform);
-        go.transform.localPosition = new Vector3(0f, 0f, -0.5f);
-        var sr = go.AddComponent<SpriteRenderer>();
-        sr.sprite = open;
-        sr.sortingOrder = 22;
-        AddGestures(go, new Vector2(DownButtonSize, DownButtonSize));
-        var button = go.AddComponent<UIDownMenuButton>();
-        button.defaultIcon = open;
-        AddLabel(go.transform, "Label", DownMenuLabel, Vector3.Zero, MenuLabelSize, Color.White, 23);
+        var (root, button) = DownMenuBuilder.Build(null, new Vector3(6.5f, 3.05f, -2f), DownEntries, 22);
 
         // Left of the strumming menu's button at its largest, below the banner.
         var place = root.AddComponent<ScreenRelativePosition>();
@@ -267,59 +256,12 @@ public static class ChordModeSceneBuilder
         place.verticalMargin = MenuRightMargin + MenuButtonSize * StrummingMenuRelativeScale.MaxScaleX + ControlsGap;
         place.horizontalMargin = EdgeMargin;
         place.moveWithBannerActive = true;
-        place.renderer = sr;
-
-        var holder = new GameObject(UIDownMenuButton.MenuButtonsName, root.transform);
-        button.menu = holder.transform;
+        place.renderer = button.GetComponent<SpriteRenderer>();
         manager.downMenuButton = button;
-        // The entries hang below the button, their right edges in line with its right edge.
-        float entryX = -(DownEntrySize.X - DownButtonSize) * 0.5f;
-        float firstY = -(DownButtonSize * 0.5f + DownEntryStep * 0.5f + 0.1f);
-        float panelH = DownEntryStep * DownEntries.Length + 0.3f;
-        float panelY = firstY - DownEntryStep * (DownEntries.Length - 1) * 0.5f;
-        var back = new GameObject("Panel", holder.transform);
-        back.transform.localPosition = new Vector3(entryX, panelY, 0.2f);
-        var backSr = back.AddComponent<SpriteRenderer>();
-        backSr.sprite = ChordModeMenuArt.Board("DownMenuPanel", DownEntrySize.X + 0.3f, panelH);
-        backSr.sortingOrder = 24;
-
-        const float length = 0.25f;
-        var clip = new AnimationClip("DownMenuOpen");
-        // Time 0 shows the menu open; at the clip's end it is folded into its button.
-        clip.SetCurve("Panel", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(0f, panelY, length, 0f));
-        clip.SetCurve("Panel", AnimatedProperty.LocalScaleY, AnimationCurve.Linear(0f, 1f, length, 0f));
-        clip.SetCurve("Panel", AnimatedProperty.Active, Shown(length));
-        var face = ChordModeArt.Key("DownMenuEntry", DownEntrySize.X, DownEntrySize.Y, ChordModeMenuArt.EntryFace, ChordModeMenuArt.EntryRim);
-        for (int k = 0; k < DownEntries.Length; k++)
-        {
-            var (name, action, label) = DownEntries[k];
-            float y = firstY - DownEntryStep * k;
-            var entry = new GameObject(name, holder.transform);
-            entry.transform.localPosition = new Vector3(entryX, y, -0.5f);
-            var esr = entry.AddComponent<SpriteRenderer>();
-            esr.sprite = face;
-            esr.sortingOrder = 25;
-            AddGestures(entry, DownEntrySize);
-            // The play-mode entry is the button that knows which mode it leads to.
-            var click = action == GUIModel.GuiActions.ChangePlayMode
-                ? entry.AddComponent<PlayModeButton>()
-                : entry.AddComponent<UIButtonSceneManagerClick>();
-            click.defaultIcon = face;
-            click.buttonClickAction = action;
-            AddLabel(entry.transform, "Label", label, new Vector3(0f, 0.02f, 0f), 0.32f, ChordModeMenuArt.EntryText, 26);
-            clip.SetCurve(name, AnimatedProperty.LocalPositionY, AnimationCurve.Linear(0f, y, length, 0f));
-            clip.SetCurve(name, AnimatedProperty.Active, Shown(length));
-        }
-        holder.AddComponent<Animation>().clip = clip;
     }
 
-    const string DownMenuLabel = ResourceIds.DownMenu;
     /// <summary>The labels of the two round menu buttons: one size, so the longer word still sits inside the smaller button's rim.</summary>
-    const float MenuLabelSize = 0.22f;
-    /// <summary>Smaller than the strumming menu's button, so it stays above the strings at 16:9.</summary>
-    const float DownButtonSize = 1f;
-    static readonly Vector2 DownEntrySize = new(2.6f, 0.8f);
-    const float DownEntryStep = 0.95f;
+    const float MenuLabelSize = DownMenuBuilder.LabelSize;
 
     /// <summary>The down menu's entries, top to bottom: object name, action, label.</summary>
     static readonly (string name, GUIModel.GuiActions action, string label)[] DownEntries =

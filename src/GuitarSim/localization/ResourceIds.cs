@@ -95,6 +95,7 @@ public static class ResourceIds
     public const string SoloDrums = "Solo drums";
     public const string SoloFullScreen = "Solo full screen";
     public const string SoloNormalView = "Solo normal view";
+    public const string SoloFretNumbers = "Solo fret numbers";
     public const string MoreApps = "More apps";
 
     // Credits screen.

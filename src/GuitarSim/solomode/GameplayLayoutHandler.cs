@@ -1,11 +1,15 @@
 using GuitarSim.Core.Services;
 using GuitarSim.Engine.Core;
+using GuitarSim.UI;
 
 namespace GuitarSim.SoloMode;
 
 /// <summary>
-/// Re-lays out the play screen after the services layer has rotated it. The screens' cameras and
-/// edge-anchored controls join <see cref="Refreshed"/> as they are built.
+/// Re-lays out the play screen after the services layer has rotated it, unless the services
+/// layer's contact form is showing. The play screens' cameras (the solo-mode camera, the
+/// chord-mode camera) join <see cref="Refreshed"/> while they are active; after them every
+/// screen-edge control is placed again. It lives on the application manager's object, so it
+/// serves both play screens.
 /// </summary>
 public sealed class GameplayLayoutHandler : Component
 {
@@ -28,6 +32,10 @@ public sealed class GameplayLayoutHandler : Component
         if (!PublisherServices.IsContactFormShowing) RefreshGameplayLayout();
     }
 
-    /// <summary>Re-lays out the current play screen.</summary>
-    public static void RefreshGameplayLayout() => refreshed?.Invoke();
+    /// <summary>Re-lays out the current play screen: its camera first, then the controls placed against the view's edges.</summary>
+    public static void RefreshGameplayLayout()
+    {
+        refreshed?.Invoke();
+        ScreenRelativePosition.RefreshAll();
+    }
 }

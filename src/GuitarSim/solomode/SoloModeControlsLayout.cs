@@ -7,10 +7,13 @@ using GuitarSim.UI;
 namespace GuitarSim.SoloMode;
 
 /// <summary>
-/// Places the solo-mode controls in the strip above the neck, relative to the camera they hang
-/// under: the bar across the whole view, the overview guitar in the middle, the big-jump buttons
-/// at the view's edges with the single-step buttons beside them. It places them again at every
-/// size change of the view; the controls' own <see cref="ScaleToCamera"/> shrinks them on narrow screens.
+/// Places the normal layout's controls in the strip above the neck, relative to the camera they
+/// hang under: the bar across the whole view, the big-jump buttons at the view's edges with the
+/// single-step buttons beside them, a column of two small controls inside each step button (the
+/// screen's shared controls: drums and fret numbers on the left, the menu and the layout toggle on
+/// the right) and the overview guitar in the middle, as large as the room between the columns
+/// lets it be. It places them again at every size change of the view; the move buttons' own
+/// <see cref="ScaleToCamera"/> shrinks them on narrow screens.
 /// </summary>
 public sealed class SoloModeControlsLayout : Component
 {
@@ -29,6 +32,14 @@ public sealed class SoloModeControlsLayout : Component
     public float buttonSize = 1f;
     /// <summary>The overview guitar; set by the screen's builder.</summary>
     public SoloModeSmallGuitarPanel? smallGuitarPanel;
+    /// <summary>The overview's width at scale 1.</summary>
+    public float smallGuitarWidth = 1f;
+    /// <summary>The left column's controls, top first, each 1 unit wide at scale 1; set by the screen's builder.</summary>
+    public Transform[] leftControls = Array.Empty<Transform>();
+    /// <summary>The right column's controls, top first; set by the screen's builder.</summary>
+    public Transform[] rightControls = Array.Empty<Transform>();
+    /// <summary>Width of a column's control at full scale.</summary>
+    public float controlSize = 0.68f;
 
     readonly Action placeControls;
     bool listening;
@@ -75,11 +86,21 @@ public sealed class SoloModeControlsLayout : Component
             var size = bar.sprite?.size ?? Vector2.One;
             bar.transform.localScale = new Vector3(2f * halfWidth / MathF.Max(size.X, 1e-4f), MathF.Max(stripHeight, 0.01f) / MathF.Max(size.Y, 1e-4f), 1f);
         }
-        if (smallGuitarPanel != null) smallGuitarPanel.transform.localPosition = new Vector3(0f, y, ControlsDepth);
-
-        float b = buttonSize * s, m = Margin * s;
+        float b = buttonSize * s, m = Margin * s, c = controlSize * s;
         float outer = halfWidth - m - b * 0.5f;
         float inner = outer - b - m;
+        float column = inner - b * 0.5f - m - c * 0.5f;
+        PlaceColumn(leftControls, -column, y, c);
+        PlaceColumn(rightControls, column, y, c);
+        if (smallGuitarPanel != null)
+        {
+            // The overview keeps the camera's scale while it fits between the columns.
+            float room = 2f * (column - c * 0.5f - m);
+            float k = MathF.Max(0.05f, MathF.Min(s, room / MathF.Max(smallGuitarWidth, 1e-4f)));
+            smallGuitarPanel.transform.localPosition = new Vector3(0f, y, ControlsDepth);
+            smallGuitarPanel.transform.localScale = new Vector3(k, k, k);
+        }
+
         float[] xs = { -outer, -inner, inner, outer };
         for (int i = 0; i < buttons.Length && i < xs.Length; i++)
         {
@@ -87,6 +108,20 @@ public sealed class SoloModeControlsLayout : Component
             if (!Alive(button)) continue;
             button.transform.localPosition = new Vector3(xs[i], y, ControlsDepth);
             button.RebuildButton();
+        }
+    }
+
+    /// <summary>Stacks <paramref name="controls"/> at x, centred on the strip's middle y, each <paramref name="size"/> wide.</summary>
+    void PlaceColumn(Transform[] controls, float x, float y, float size)
+    {
+        float step = size * 1.12f;
+        float top = y + step * (controls.Length - 1) * 0.5f;
+        for (int i = 0; i < controls.Length; i++)
+        {
+            var control = controls[i];
+            if (control == null || !Alive(control.gameObject)) continue;
+            control.localPosition = new Vector3(x, top - step * i, ControlsDepth);
+            control.localScale = new Vector3(size, size, size);
         }
     }
 }

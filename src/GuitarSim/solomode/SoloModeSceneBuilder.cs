@@ -5,15 +5,18 @@ using GuitarSim.Engine.Input;
 using GuitarSim.Engine.Physics;
 using GuitarSim.Engine.Rendering;
 using GuitarSim.Guitar;
+using GuitarSim.UI;
 
 namespace GuitarSim.SoloMode;
 
 /// <summary>
-/// Builds the solo-mode screen: the guitar model, the neck picture, the six strings over it on the
-/// fretboard's touch area, the camera that pans along the neck, and under the camera the screen
-/// manager with the controls strip (the move buttons and the overview guitar with its shade) and
-/// the keyboard moves. The builder sets every reference between these components as it creates
-/// them; none of them searches the scene for another.
+/// Builds the solo-mode screen: the guitar model with the fret numbers, the neck picture, the six
+/// strings over it on the fretboard's touch area with the follower of the wound strings' stripes,
+/// the camera that pans along the neck, and under the camera the screen manager with its two
+/// layouts (the normal one's controls strip with the move buttons and the overview guitar, the
+/// full-screen one's corner controls), the controls both layouts share (drums, fret numbers, the
+/// layout toggle, the down menu), the back key and the keyboard moves. The builder sets every
+/// reference between these components as it creates them; none of them searches the scene for another.
 /// </summary>
 public static class SoloModeSceneBuilder
 {
@@ -42,8 +45,14 @@ public static class SoloModeSceneBuilder
         var camera = BuildCamera(guitar);
         var (area, strings) = BuildFretboard(guitar, camera);
         AddFretboardTouch(area, guitar, strings);
+        AddBassStripes(area, camera, strings);
         var manager = BuildScreenManager(camera);
-        var buttons = BuildControls(manager.transform, camera, guitar);
+        var shared = SoloModeControlsBuilder.BuildShared(manager);
+        var (normal, buttons) = BuildControls(manager.transform, camera, guitar, shared);
+        manager.soloModeNormalUi = normal;
+        manager.soloModeFullScreenUi = SoloModeControlsBuilder.BuildFullScreenUI(manager.transform, camera, shared);
+        manager.promoButton = SoloModeControlsBuilder.BuildPromoButton(manager.transform);
+        manager.fretsInfoNumbers = SoloModeControlsBuilder.BuildFretNumbers(guitar);
         AddKeyboard(manager.gameObject, camera, buttons);
     }
 
@@ -117,17 +126,31 @@ public static class SoloModeSceneBuilder
     static void AddFretboardTouch(GameObject area, GuitarModel guitar, GuitarString[] strings) =>
         SoloModeStringsTouch.AddTo(area, guitar, strings, new Vector2(SoloModeCamera.backgroundWidth, SoloModeCamera.backgroundHeight));
 
+    /// <summary>The follower that keeps the wound strings' stripes steady while the view pans.</summary>
+    static void AddBassStripes(GameObject area, SoloModeCamera camera, GuitarString[] strings)
+    {
+        var stripes = area.AddComponent<SoloModeBassStripes>();
+        stripes.soloModeCamera = camera;
+        stripes.bassStringsList = strings.Where(s => s.hasStripes).Select(s => s.GetComponent<LineRenderer>()!).ToArray();
+    }
+
     /// <summary>The screen manager, hung under the camera so that the screen's controls move with the view.</summary>
     static SoloModeGUIManager BuildScreenManager(SoloModeCamera camera)
     {
         var go = new GameObject("SoloModeGUIManager", camera.transform);
         var manager = go.AddComponent<SoloModeGUIManager>();
+        manager.soloModeCamera = camera;
         camera.soloModeGuiManager = manager;
+        go.AddComponent<UIEscapeAction>();
         return manager;
     }
 
-    /// <summary>The controls of the normal layout: the bar, the four move buttons and the overview guitar, placed by their layout.</summary>
-    static MoveCameraButton[] BuildControls(Transform manager, SoloModeCamera camera, GuitarModel guitar)
+    /// <summary>
+    /// The controls of the normal layout: the bar, the four move buttons and the overview guitar,
+    /// placed with the shared controls by their layout.
+    /// </summary>
+    static (GameObject root, MoveCameraButton[] buttons) BuildControls(Transform manager, SoloModeCamera camera, GuitarModel guitar,
+        SoloModeControlsBuilder.SharedControls shared)
     {
         var root = new GameObject("SoloModeNormalUI", manager);
         var bar = new GameObject("ControlsBar", root.transform).AddComponent<SpriteRenderer>();
@@ -150,7 +173,10 @@ public static class SoloModeSceneBuilder
         layout.buttons = buttons;
         layout.buttonSize = MoveButtonSize;
         layout.smallGuitarPanel = panel;
-        return buttons;
+        layout.smallGuitarWidth = panel.GetComponent<BoxCollider2D>()!.size.X;
+        layout.leftControls = new[] { shared.Drums, shared.FretNumbers };
+        layout.rightControls = new[] { shared.DownMenu, shared.LayoutToggle };
+        return (root, buttons);
     }
 
     static MoveCameraButton BuildMoveButton(Transform root, string name, SoloModeCamera camera,
@@ -201,7 +227,7 @@ public static class SoloModeSceneBuilder
         panel.guitarModel = guitar;
         panel.shade = shade;
         panel.soloModeCamera = camera;
-        go.AddComponent<ScaleToCamera>().soloModeCamera = camera;
+        // Scaled by the controls' layout: with the camera, and smaller where the strip has no room.
         return panel;
     }
 

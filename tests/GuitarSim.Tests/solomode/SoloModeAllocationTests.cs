@@ -36,4 +36,22 @@ public sealed class SoloModeAllocationTests
         Assert.NotEqual(x, camera.transform.position.X);
         Assert.False(camera.IsMoving);
     }
+
+    [Fact]
+    public void FramesWithTheDrumsPlayingAndTheirNotesRisingAllocateNothing()
+    {
+        using var scene = new SoloModeScene();
+        scene.Settle();
+        var drums = GuitarSim.Engine.Core.EngineObject.FindObjectOfType<GuitarSim.SoloMode.PlayDrumSoloMode>()!;
+        var at = drums.transform.position;
+        scene.Tap(new System.Numerics.Vector2(at.X, at.Y));
+        // Once round the notes' loop, so that everything the loop needs exists.
+        scene.Host.StepSeconds(1.5f);
+        Assert.True(drums.IsPlaying);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Host.Step(150);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(drums.nutkiFx!.activeSelf);
+    }
 }

@@ -68,6 +68,47 @@ public sealed class SoloModeWiringTests
     }
 
     [Fact]
+    public void TheScreenManagerReachesBothLayoutsAndEachSharedControlSitsInBoth()
+    {
+        using var scene = new SoloModeScene();
+        scene.Host.Step(5);
+        var manager = EngineObject.FindObjectOfType<SoloModeGUIManager>()!;
+        Assert.Equal("SoloModeNormalUI", manager.soloModeNormalUi!.name);
+        Assert.Equal("SoloModeFullScreenUI", manager.soloModeFullScreenUi!.name);
+        Assert.Equal("UIPromoButton", manager.promoButton!.name);
+        Assert.Same(scene.Camera, manager.soloModeCamera);
+        Assert.Equal("FretsInfoNumbers", manager.fretsInfoNumbers!.name);
+        Assert.Same(scene.Guitar.transform, manager.fretsInfoNumbers.transform.parent);
+        Assert.All(new[] { manager.soloModeNormalUi.transform, manager.soloModeFullScreenUi.transform, manager.promoButton.transform },
+            t => Assert.Same(manager.transform, t.parent));
+        Assert.NotNull(manager.gameObject.GetComponent<GuitarSim.UI.UIEscapeAction>());
+
+        var drums = EngineObject.FindObjectOfType<PlayDrumSoloMode>()!;
+        Assert.Equal(PlayDrumSoloMode.EffectName, drums.nutkiFx!.name);
+        Assert.Equal(PlayDrumSoloMode.OffName, drums.off!.name);
+        Assert.All(new[] { drums.nutkiFx.transform, drums.off.transform }, t => Assert.Same(drums.transform, t.parent));
+        var toggle = EngineObject.FindObjectOfType<ChangeSoloModeGUIStateButton>()!;
+        Assert.Same(manager, toggle.soloModeGuiManager);
+
+        var normal = manager.soloModeNormalUi.GetComponent<SoloModeControlsLayout>()!;
+        var full = manager.soloModeFullScreenUi.GetComponent<SoloModeFullScreenLayout>()!;
+        Assert.Same(scene.Camera, full.soloModeCamera);
+        var shared = new[] { drums.transform.parent!, toggle.transform.parent!, manager.downMenuButton!.transform.parent! };
+        Assert.All(shared, t =>
+        {
+            Assert.Same(manager.transform, t.parent);
+            Assert.Contains(t, normal.leftControls.Concat(normal.rightControls));
+            Assert.Contains(t, full.leftControls.Concat(full.rightControls));
+        });
+        Assert.Equal(4, full.moveButtons.Length);
+        Assert.All(full.moveButtons, b => Assert.Same(scene.Camera, b.gameObject.GetComponent<MoveCameraButton>()!.soloModeCamera));
+
+        var stripes = EngineObject.FindObjectOfType<SoloModeBassStripes>()!;
+        Assert.Same(scene.Camera, stripes.soloModeCamera);
+        Assert.Equal(new[] { "String3", "String4", "String5" }, stripes.bassStringsList.Select(l => l.gameObject.name));
+    }
+
+    [Fact]
     public void TheCatalogueListsTheSoloModeScreenAsBuiltNotAsANotice()
     {
         Assert.DoesNotContain(Scenes.SoloModeScene, SceneCatalog.NoticeScreens);
