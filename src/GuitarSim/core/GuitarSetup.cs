@@ -33,7 +33,17 @@ public sealed class GuitarSetup
 
     [XmlIgnore] public bool LeftHanded => leftHanded;
     [XmlIgnore] public int Capo => Math.Clamp(capo, 0, StringNotes.MaxCapo);
-    [XmlIgnore] public Tuning Tuning => Tuning.Find(tuning);
+    [XmlIgnore] public Tuning Tuning
+    {
+        get
+        {
+            // Resolved once per stored name: notes are looked up on every played string.
+            if (!ReferenceEquals(resolvedId, tuning)) { resolved = Tuning.Find(tuning); resolvedId = tuning; }
+            return resolved!;
+        }
+    }
+    string? resolvedId;
+    Tuning? resolved;
     [XmlIgnore] public bool SweepPlaysChordStringsOnly => sweepPlaysChordStringsOnly;
 
     /// <summary>The notes of the strings for the tuning and the capo.</summary>

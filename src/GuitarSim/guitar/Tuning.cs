@@ -44,8 +44,8 @@ public sealed class Tuning
     public static Tuning Find(string? id)
     {
         if (string.IsNullOrEmpty(id)) return Standard;
-        foreach (var t in All)
-            if (t.Id == id) return t;
+        for (int i = 0; i < All.Count; i++)
+            if (All[i].Id == id) return All[i];
         Log.Warning("Unknown tuning \"" + id + "\": standard tuning is used");
         return Standard;
     }
