@@ -246,6 +246,8 @@ public static class ChordModeSceneBuilder
         button.enabledIcon = faceOn;
         AddLabel(go.transform, "Label", "", new Vector3(0f, 0.02f, 0f), 0.72f, ChordModeArt.ChordText);
         AddLabel(go.transform, "Key", ResourceIds.ChordKeys[i], new Vector3(-0.66f, 0.5f, 0f), 0.3f, Color.FromBytes(110, 70, 30));
+        AddLabel(go.transform, "Shape", "", new Vector3(0f, -0.5f, 0f), 0.26f, ChordModeArt.ChordText);
+        button.shapeText = go.transform.Find("Shape")?.gameObject.GetComponent<TextMesh>();
         return button;
     }
 
