@@ -158,6 +158,7 @@ public static class ChordModeSceneBuilder
         camera.orthographicSize = CameraSize;
         camera.backgroundColor = Color.FromBytes(20, 12, 8);
         var layout = cam.AddComponent<ChordModeCamera>();
+        cam.AddComponent<HandedView>().view = camera;
         var player = cam.AddComponent<ChordsModeController>();
         player.touchArea = area;
         player.fretNameInfo = guitar.fretNameInfo;

@@ -9,8 +9,8 @@ namespace GuitarSim.SettingsUI;
 
 /// <summary>
 /// The guitar-setup rows on a plate of their own beside the settings panel, sliding with it: capo
-/// and tuning steppers and, on the chord-mode screen, the tick for sweeps that play only the chord's
-/// strings. The texts follow every change of the setup.
+/// and tuning steppers, the left-handed tick and, on the chord-mode screen, the tick for sweeps that
+/// play only the chord's strings. The texts follow every change of the setup.
 /// </summary>
 public sealed class GuitarSetupRows : Component
 {
@@ -51,7 +51,7 @@ public sealed class GuitarSetupRows : Component
     {
         var root = new GameObject("GuitarSetup", panel);
         root.transform.localPosition = new Vector3(panelWidth + Width * 0.5f - 0.1f, 0f, 0f);
-        float plateHeight = chordMode ? 3.5f : 2.6f;
+        float plateHeight = chordMode ? 4.4f : 3.5f;
         float top = plateHeight * 0.5f;
         var plate = new GameObject("Plate", root.transform);
         plate.transform.localPosition = new Vector3(0f, 0f, 0.2f);
@@ -66,8 +66,9 @@ public sealed class GuitarSetupRows : Component
         rows.capoText = Stepper(root.transform, "Capo", top - 1.15f, GuitarSetupButton.Kinds.CapoDown, GuitarSetupButton.Kinds.CapoUp);
         rows.tuningText = Stepper(root.transform, "Tuning", top - 1.85f, GuitarSetupButton.Kinds.TuningPrevious, GuitarSetupButton.Kinds.TuningNext);
         rows.tickSprite = SettingsArt.Tick(0.4f);
+        rows.leftHandedTick = Tick(root.transform, "LeftHanded", "Left-handed", top - 2.6f, GuitarSetupButton.Kinds.LeftHanded);
         if (chordMode)
-            rows.sweepTick = Tick(root.transform, "SweepChordStringsOnly", "Sweep plays only the chord's strings", top - 2.6f, GuitarSetupButton.Kinds.SweepChordStringsOnly);
+            rows.sweepTick = Tick(root.transform, "SweepChordStringsOnly", "Sweep plays only the chord's strings", top - 3.4f, GuitarSetupButton.Kinds.SweepChordStringsOnly);
         return rows;
     }
 

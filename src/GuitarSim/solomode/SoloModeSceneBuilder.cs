@@ -81,6 +81,7 @@ public static class SoloModeSceneBuilder
         camera.orthographicSize = SoloModeCamera.backgroundHeight * 0.5f + NormalUIHeight * 0.5f;
         camera.backgroundColor = Color.FromBytes(14, 9, 6);
         var solo = go.AddComponent<SoloModeCamera>();
+        go.AddComponent<HandedView>().view = camera;
         solo.guitarModel = guitar;
         return solo;
     }
