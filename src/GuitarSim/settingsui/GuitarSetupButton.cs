@@ -23,8 +23,21 @@ public sealed class GuitarSetupButton : UIButtonClick
     {
         base.ButtonClick();
         var setup = GameManager.Instance?.GuitarSetup;
-        if (setup != null) Apply(setup, kind);
+        if (setup != null) Apply(setup, setup.LeftHanded ? Mirrored(kind) : kind);
     }
+
+    /// <summary>
+    /// The step a key does when the view is mirrored: the key drawn on the right then steps up, as
+    /// its label says, wherever it lies in the world.
+    /// </summary>
+    public static Kinds Mirrored(Kinds kind) => kind switch
+    {
+        Kinds.CapoDown => Kinds.CapoUp,
+        Kinds.CapoUp => Kinds.CapoDown,
+        Kinds.TuningPrevious => Kinds.TuningNext,
+        Kinds.TuningNext => Kinds.TuningPrevious,
+        _ => kind,
+    };
 
     /// <summary>What a press of a key of <paramref name="kind"/> does; the capo stops at 0 and 12, the tunings go round.</summary>
     public static void Apply(GuitarSetup setup, Kinds kind)

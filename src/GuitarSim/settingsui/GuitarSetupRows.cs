@@ -20,6 +20,8 @@ public sealed class GuitarSetupRows : Component
     public SpriteRenderer? leftHandedTick;
     public SpriteRenderer? sweepTick;
     public Sprite? tickSprite;
+    /// <summary>The labels of the keys that step down and up; they swap with the hand so the left key always reads "&lt;".</summary>
+    public readonly List<TextMesh> downLabels = new(), upLabels = new();
     bool listening;
 
     protected override void OnEnable()
@@ -44,6 +46,8 @@ public sealed class GuitarSetupRows : Component
         if (tuningText != null) tuningText.text = setup.Tuning.DisplayName;
         if (leftHandedTick != null) leftHandedTick.sprite = setup.LeftHanded ? tickSprite : null;
         if (sweepTick != null) sweepTick.sprite = setup.SweepPlaysChordStringsOnly ? tickSprite : null;
+        foreach (var l in downLabels) l.text = setup.LeftHanded ? ">" : "<";
+        foreach (var l in upLabels) l.text = setup.LeftHanded ? "<" : ">";
     }
 
     /// <summary>Adds the plate to the right of a panel <paramref name="panelWidth"/> wide whose pivot is its left edge.</summary>
@@ -63,8 +67,8 @@ public sealed class GuitarSetupRows : Component
         var rows = root.AddComponent<GuitarSetupRows>();
         float left = -Width * 0.5f + 0.35f;
         SettingsControls.Label(root.transform, "Title", "", new Vector3(left, top - 0.45f, -0.1f), 0.36f, SettingsArt.TitleText).text = "Guitar";
-        rows.capoText = Stepper(root.transform, "Capo", top - 1.15f, GuitarSetupButton.Kinds.CapoDown, GuitarSetupButton.Kinds.CapoUp);
-        rows.tuningText = Stepper(root.transform, "Tuning", top - 1.85f, GuitarSetupButton.Kinds.TuningPrevious, GuitarSetupButton.Kinds.TuningNext);
+        rows.capoText = Stepper(rows, root.transform, "Capo", top - 1.15f, GuitarSetupButton.Kinds.CapoDown, GuitarSetupButton.Kinds.CapoUp);
+        rows.tuningText = Stepper(rows, root.transform, "Tuning", top - 1.85f, GuitarSetupButton.Kinds.TuningPrevious, GuitarSetupButton.Kinds.TuningNext);
         rows.tickSprite = SettingsArt.Tick(0.4f);
         rows.leftHandedTick = Tick(root.transform, "LeftHanded", "Left-handed", top - 2.6f, GuitarSetupButton.Kinds.LeftHanded);
         if (chordMode)
@@ -72,17 +76,17 @@ public sealed class GuitarSetupRows : Component
         return rows;
     }
 
-    static TextMesh Stepper(Transform parent, string name, float y, GuitarSetupButton.Kinds down, GuitarSetupButton.Kinds up)
+    static TextMesh Stepper(GuitarSetupRows rows, Transform parent, string name, float y, GuitarSetupButton.Kinds down, GuitarSetupButton.Kinds up)
     {
         var row = new GameObject(name, parent);
         row.transform.localPosition = new Vector3(0f, y, -0.1f);
-        Key(row.transform, name + "Down", "<", new Vector3(-Width * 0.5f + 0.55f, 0f, 0f), down);
-        Key(row.transform, name + "Up", ">", new Vector3(Width * 0.5f - 0.55f, 0f, 0f), up);
+        rows.downLabels.Add(Key(row.transform, name + "Down", "<", new Vector3(-Width * 0.5f + 0.55f, 0f, 0f), down));
+        rows.upLabels.Add(Key(row.transform, name + "Up", ">", new Vector3(Width * 0.5f - 0.55f, 0f, 0f), up));
         return SettingsControls.Label(row.transform, "Value", "", new Vector3(0f, 0f, -0.01f), SettingsControls.SmallLabelSize + 0.04f,
             SettingsArt.LabelText, TextAnchor.MiddleCenter);
     }
 
-    static void Key(Transform parent, string name, string text, Vector3 at, GuitarSetupButton.Kinds kind)
+    static TextMesh Key(Transform parent, string name, string text, Vector3 at, GuitarSetupButton.Kinds kind)
     {
         const float size = 0.6f;
         var go = new GameObject(name, parent);
@@ -92,11 +96,13 @@ public sealed class GuitarSetupRows : Component
         sr.sprite = face;
         sr.sortingOrder = SettingsControls.PlateOrder + 1;
         Gestures(go, new Vector2(size, size));
-        SettingsControls.Label(go.transform, "Label", "", new Vector3(0f, 0.02f, -0.01f), 0.3f, Color.White, TextAnchor.MiddleCenter).text = text;
+        var label = SettingsControls.Label(go.transform, "Label", "", new Vector3(0f, 0.02f, -0.01f), 0.3f, Color.White, TextAnchor.MiddleCenter);
+        label.text = text;
         var button = go.AddComponent<GuitarSetupButton>();
         button.kind = kind;
         button.defaultIcon = face;
         button.enabledIcon = SettingsArt.ButtonOn("GuitarSetupKeyOn", size, size);
+        return label;
     }
 
     static SpriteRenderer Tick(Transform parent, string name, string title, float y, GuitarSetupButton.Kinds kind)

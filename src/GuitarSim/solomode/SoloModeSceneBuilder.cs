@@ -42,7 +42,7 @@ public static class SoloModeSceneBuilder
         var camera = BuildCamera(guitar);
         var (area, strings) = BuildFretboard(guitar, camera);
         AddFretboardTouch(area, guitar, strings);
-        SoloModeCapo.Build(guitar, NeckArt.StringY(0, NeckArt.StringEndX) * 2f + 0.9f);
+        SoloModeCapo.Build(guitar, NeckArt.StringY(0, NeckArt.NutX) * 2f + 0.8f);
         var manager = BuildScreenManager(camera);
         var buttons = BuildControls(manager.transform, camera, guitar);
         AddKeyboard(manager.gameObject, camera, buttons);
