@@ -79,6 +79,7 @@ public static class ChordModeSceneBuilder
         BuildBackground();
         var guitar = BuildGuitarModel();
         var area = BuildStrings(guitar);
+        StringLabels.Build(area.GetComponentsInChildren<GuitarString>(true).ToArray(), StringsStartX - 1.3f, 0.34f, ChordModeArt.ChordFace, 5);
         var (player, strumming, messages, layout) = BuildCamera(area, guitar);
         var column = BuildChordButtons();
         AddChordLibrary(column);

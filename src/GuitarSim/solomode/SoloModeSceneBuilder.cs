@@ -42,6 +42,7 @@ public static class SoloModeSceneBuilder
         var camera = BuildCamera(guitar);
         var (area, strings) = BuildFretboard(guitar, camera);
         AddFretboardTouch(area, guitar, strings);
+        StringLabels.Build(strings, NeckArt.NutX - 0.8f, 0.3f, Color.FromBytes(236, 210, 160), ControlsOrder - 5);
         SoloModeCapo.Build(guitar, NeckArt.StringY(0, NeckArt.NutX) * 2f + 0.8f);
         var manager = BuildScreenManager(camera);
         var buttons = BuildControls(manager.transform, camera, guitar);
