@@ -17,5 +17,5 @@ public static class CapoNames
     }
 
     /// <summary>The line under the sounding name: the shape's own name, or nothing without a capo.</summary>
-    public static string ShapeLine(Chord chord, int capo) => capo == 0 ? "" : chord.FullName + " shape";
+    public static string ShapeLine(Chord chord, int capo) => capo == 0 ? "" : GuitarSetupTexts.Shape(chord.FullName);
 }

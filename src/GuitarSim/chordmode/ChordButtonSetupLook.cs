@@ -1,5 +1,6 @@
 using GuitarSim.Core;
 using GuitarSim.Engine.Core;
+using GuitarSim.Guitar;
 using GuitarSim.UI;
 
 namespace GuitarSim.ChordMode;
@@ -28,12 +29,12 @@ public static class ChordButtonSetupLook
             button.text.text = CapoNames.SoundingName(chord, capo);
             button.text.color = playable ? button.playableTextColor : Greyed;
         }
-        if (button.shapeText != null) button.shapeText.text = playable ? CapoNames.ShapeLine(chord, capo) : "no shape";
+        if (button.shapeText != null) button.shapeText.text = playable ? CapoNames.ShapeLine(chord, capo) : GuitarSetupTexts.NoShape;
     }
 
     /// <summary>The message shown when a greyed chord is pressed.</summary>
     public static string NoShapeMessage(Chord chord, GuitarSetup setup)
-        => chord.FullName + " has no playable shape in " + setup.Tuning.DisplayName + " tuning";
+        => GuitarSetupTexts.NoShapeMessage(chord.FullName, setup.Tuning);
 
     /// <summary>A press on a greyed chord: the button stays off and the screen says why; true when refused.</summary>
     public static bool RefuseUnplayable(ChordButton button)

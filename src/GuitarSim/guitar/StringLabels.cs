@@ -7,7 +7,8 @@ namespace GuitarSim.Guitar;
 
 /// <summary>
 /// The note each string sounds open, written beside it at the nut ("D2" in drop D; with a capo, the
-/// note the capo stops it at). They follow every change of the tuning and the capo.
+/// note the capo stops it at), while the tuning or a capo makes them differ from the standard
+/// strings. They follow every change of the tuning and the capo.
 /// </summary>
 public sealed class StringLabels : Component
 {
@@ -29,13 +30,15 @@ public sealed class StringLabels : Component
         listening = false;
     }
 
+    /// <summary>Standard tuning without a capo needs no labels: the strings are the ones every player knows.</summary>
     public void Refresh()
     {
         var notes = GameManager.Instance?.GuitarSetup.Notes ?? StringNotes.Standard;
+        bool shown = notes.Tuning != Tuning.Standard || notes.Capo != 0;
         for (int i = 0; i < labels.Length; i++)
         {
             open.stringIndex = i;
-            labels[i].text = notes.Name(open) ?? "";
+            labels[i].text = shown ? notes.Name(open) ?? "" : "";
         }
     }
 

@@ -4,6 +4,8 @@ using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Physics;
 using GuitarSim.Engine.Input;
 using GuitarSim.Engine.Rendering;
+using GuitarSim.Guitar;
+using GuitarSim.Localization;
 
 namespace GuitarSim.SettingsUI;
 
@@ -42,8 +44,8 @@ public sealed class GuitarSetupRows : Component
     {
         var setup = GameManager.Instance?.GuitarSetup;
         if (setup == null) return;
-        if (capoText != null) capoText.text = setup.Capo == 0 ? "No capo" : "Capo at fret " + setup.Capo;
-        if (tuningText != null) tuningText.text = setup.Tuning.DisplayName;
+        if (capoText != null) capoText.text = GuitarSetupTexts.Capo(setup.Capo);
+        if (tuningText != null) tuningText.text = GuitarSetupTexts.TuningName(setup.Tuning);
         if (leftHandedTick != null) leftHandedTick.sprite = setup.LeftHanded ? tickSprite : null;
         if (sweepTick != null) sweepTick.sprite = setup.SweepPlaysChordStringsOnly ? tickSprite : null;
         foreach (var l in downLabels) l.text = setup.LeftHanded ? ">" : "<";
@@ -55,7 +57,7 @@ public sealed class GuitarSetupRows : Component
     {
         var root = new GameObject("GuitarSetup", panel);
         root.transform.localPosition = new Vector3(panelWidth + Width * 0.5f - 0.1f, 0f, 0f);
-        float plateHeight = chordMode ? 4.4f : 3.5f;
+        float plateHeight = chordMode ? 4.1f : 3.3f;
         float top = plateHeight * 0.5f;
         var plate = new GameObject("Plate", root.transform);
         plate.transform.localPosition = new Vector3(0f, 0f, 0.2f);
@@ -66,13 +68,13 @@ public sealed class GuitarSetupRows : Component
 
         var rows = root.AddComponent<GuitarSetupRows>();
         float left = -Width * 0.5f + 0.35f;
-        SettingsControls.Label(root.transform, "Title", "", new Vector3(left, top - 0.45f, -0.1f), 0.36f, SettingsArt.TitleText).text = "Guitar";
+        SettingsControls.Label(root.transform, "Title", ResourceIds.GuitarSetupTitle, new Vector3(left, top - 0.45f, -0.1f), 0.36f, SettingsArt.TitleText);
         rows.capoText = Stepper(rows, root.transform, "Capo", top - 1.15f, GuitarSetupButton.Kinds.CapoDown, GuitarSetupButton.Kinds.CapoUp);
         rows.tuningText = Stepper(rows, root.transform, "Tuning", top - 1.85f, GuitarSetupButton.Kinds.TuningPrevious, GuitarSetupButton.Kinds.TuningNext);
         rows.tickSprite = SettingsArt.Tick(0.4f);
-        rows.leftHandedTick = Tick(root.transform, "LeftHanded", "Left-handed", top - 2.6f, GuitarSetupButton.Kinds.LeftHanded);
+        rows.leftHandedTick = Tick(root.transform, "LeftHanded", ResourceIds.LeftHanded, top - 2.6f, GuitarSetupButton.Kinds.LeftHanded);
         if (chordMode)
-            rows.sweepTick = Tick(root.transform, "SweepChordStringsOnly", "Sweep plays only the chord's strings", top - 3.4f, GuitarSetupButton.Kinds.SweepChordStringsOnly);
+            rows.sweepTick = Tick(root.transform, "SweepChordStringsOnly", ResourceIds.SweepChordStringsOnly, top - 3.4f, GuitarSetupButton.Kinds.SweepChordStringsOnly);
         return rows;
     }
 
@@ -105,7 +107,7 @@ public sealed class GuitarSetupRows : Component
         return label;
     }
 
-    static SpriteRenderer Tick(Transform parent, string name, string title, float y, GuitarSetupButton.Kinds kind)
+    static SpriteRenderer Tick(Transform parent, string name, string titleId, float y, GuitarSetupButton.Kinds kind)
     {
         var go = new GameObject(name, parent);
         go.transform.localPosition = new Vector3(0f, y, -0.1f);
@@ -122,7 +124,7 @@ public sealed class GuitarSetupRows : Component
         mark.transform.localPosition = new Vector3(0f, 0f, -0.01f);
         var markSr = mark.AddComponent<SpriteRenderer>();
         markSr.sortingOrder = SettingsControls.PlateOrder + 3;
-        SettingsControls.Label(go.transform, "Title", "", new Vector3(-Width * 0.5f + 0.8f, 0f, -0.01f), 0.2f, SettingsArt.LabelText).text = title;
+        SettingsControls.Label(go.transform, "Title", titleId, new Vector3(-Width * 0.5f + 0.8f, 0f, -0.01f), 0.2f, SettingsArt.LabelText);
         var button = go.AddComponent<GuitarSetupButton>();
         button.kind = kind;
         button.scaleDown = false;

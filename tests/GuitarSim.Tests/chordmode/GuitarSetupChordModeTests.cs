@@ -105,4 +105,19 @@ public sealed class GuitarSetupChordModeTests : IDisposable
         scene.Host.Step(5);
         Assert.Equal(0f, source.volume);
     }
+
+    [Theory]
+    // Standard strings need no labels; a tuning or a capo writes each open note at the nut.
+    [InlineData("Standard", 0, new[] { "", "", "", "", "", "" })]
+    [InlineData("DropD", 0, new[] { "E4", "B3", "G3", "D3", "A2", "D2" })]
+    [InlineData("Standard", 2, new[] { "F#4", "C#4", "A3", "E3", "B2", "F#2" })]
+    [InlineData("DADGAD", 3, new[] { "F4", "C4", "A#3", "F3", "C3", "F2" })]
+    public void TheLabelsAtTheNutNameTheOpenNotesOfTheTuningAndCapo(string tuning, int capo, string[] shown)
+    {
+        Setup.SetTuning(Tuning.Find(tuning));
+        Setup.SetCapo(capo);
+        var labels = GuitarSim.Engine.Core.EngineObject.FindObjectOfType<StringLabels>()!;
+
+        Assert.Equal(shown, labels.labels.Select(l => l.text));
+    }
 }
