@@ -120,4 +120,34 @@ public sealed class GuitarSetupChordModeTests : IDisposable
 
         Assert.Equal(shown, labels.labels.Select(l => l.text));
     }
+
+    [Theory]
+    [InlineData("DropD", "D", "m")]
+    [InlineData("OpenG", "F", "")]
+    [InlineData("DADGAD", "G", "7")]
+    public void TheSmallNeckMarksTheShapeTheChordTakesInTheTuning(string tuning, string key, string name)
+    {
+        Setup.SetTuning(Tuning.Find(tuning));
+        ChordsPanel.RaiseLibaryChordChange(key, name, ChordsManager.LIBRARY_DERIVATION);
+        var chord = scene.Chords.ActiveLibaryChord!;
+        var shape = GameManager.Instance!.ChordVoicings.PositionsOf(chord)!;
+        var small = GuitarSim.Engine.Core.EngineObject.FindObjectOfType<ChordsModeSmallGuitar>()!;
+
+        Assert.Equal(key + name, chord.FullName);
+        Assert.NotEqual(chord.FretPositions, shape);
+        Assert.Equal(shape.Select(f => f > 0), small.fingers.Select(m => m.gameObject.activeSelf));
+    }
+
+    [Fact]
+    public void AChordWithoutAShapeInTheTuningIsNeverPlayedWithAWrongShape()
+    {
+        var strange = new Chord("C", "13", new[] { -1, 3, 2, 3, 5, 5 });
+        Setup.SetTuning(Tuning.OpenG);
+        scene.Chords.ActiveChord = strange;
+        Sweep();
+
+        // The strings sound open, as without a chord.
+        Assert.Equal(6, scene.Played.Count);
+        Assert.All(scene.Played, p => Assert.Equal(0, p.fret));
+    }
 }
