@@ -101,7 +101,7 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < n; i++)
         {
             var p = sorted[i].transform.position;
-            views[i] = new CameraView(new System.Numerics.Vector2(p.X, p.Y), sorted[i].orthographicSize, sorted[i].aspect);
+            views[i] = new CameraView(new System.Numerics.Vector2(p.X, p.Y), sorted[i].orthographicSize, sorted[i].aspect, sorted[i].mirrorX);
         }
         return n;
     }

@@ -31,6 +31,13 @@ public sealed class Camera : Component
     public bool orthographic => true;
 
     /// <summary>
+    /// Shows the world mirrored left to right: world x grows towards the screen's left edge. Screen
+    /// and world points convert through the mirror both ways, so a touch lands on the world point
+    /// drawn under it; texts are placed mirrored but read as usual.
+    /// </summary>
+    public bool mirrorX;
+
+    /// <summary>
     /// Width over height of the view: the screen's aspect (followed every frame as the window
     /// changes) unless a value was set; <see cref="ResetAspect"/> returns to the screen's.
     /// </summary>
@@ -99,7 +106,8 @@ public sealed class Camera : Component
     {
         var p = transform.position;
         float h = orthographicSize, w = orthographicSize * aspect;
-        return new Vector3(p.X + (viewport.X * 2f - 1f) * w, p.Y + (viewport.Y * 2f - 1f) * h, p.Z + viewport.Z);
+        float vx = mirrorX ? 1f - viewport.X : viewport.X;
+        return new Vector3(p.X + (vx * 2f - 1f) * w, p.Y + (viewport.Y * 2f - 1f) * h, p.Z + viewport.Z);
     }
 
     public Vector3 WorldToViewportPoint(Vector3 world)
@@ -107,6 +115,7 @@ public sealed class Camera : Component
         var p = transform.position;
         float h = orthographicSize, w = orthographicSize * aspect;
         float vx = w != 0f ? ((world.X - p.X) / w + 1f) * 0.5f : 0.5f;
+        if (mirrorX) vx = 1f - vx;
         float vy = h != 0f ? ((world.Y - p.Y) / h + 1f) * 0.5f : 0.5f;
         return new Vector3(vx, vy, world.Z - p.Z);
     }

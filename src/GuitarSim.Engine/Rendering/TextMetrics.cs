@@ -39,6 +39,26 @@ public static class TextMetrics
         return new Vector2(longest * FallbackAdvance * emSize, emSize * LineHeight * (1 + (lines - 1) * lineSpacing));
     }
 
+    /// <summary>The anchor seen in a mirror: left and right swap, the vertical part stays.</summary>
+    public static TextAnchor MirrorAnchor(TextAnchor anchor) => anchor switch
+    {
+        TextAnchor.UpperLeft => TextAnchor.UpperRight,
+        TextAnchor.UpperRight => TextAnchor.UpperLeft,
+        TextAnchor.MiddleLeft => TextAnchor.MiddleRight,
+        TextAnchor.MiddleRight => TextAnchor.MiddleLeft,
+        TextAnchor.LowerLeft => TextAnchor.LowerRight,
+        TextAnchor.LowerRight => TextAnchor.LowerLeft,
+        _ => anchor,
+    };
+
+    /// <summary>The line alignment seen in a mirror.</summary>
+    public static TextAlignment MirrorAlignment(TextAlignment alignment) => alignment switch
+    {
+        TextAlignment.Left => TextAlignment.Right,
+        TextAlignment.Right => TextAlignment.Left,
+        _ => alignment,
+    };
+
     /// <summary>Offset from the anchor point to the block's lower-left corner.</summary>
     public static Vector2 AnchorOffset(TextAnchor anchor, Vector2 size)
     {

@@ -27,6 +27,8 @@ public sealed class GuitarAudioManager : Component
     static ref bool soundsLoaded => ref soundsLoadedSlot.Value;
 
     public readonly int[] flipArray = new int[GuitarSounds.StringsCount];
+    // Semitones each voice's clip is pitched by to reach its note (a note beyond the bank's clips).
+    readonly int[] voiceShift = new int[GuitarSounds.StringsCount * VoicesPerString];
     public readonly StringCoroutine[] stringCoroutineArray = new StringCoroutine[GuitarSounds.StringsCount * VoicesPerString];
     GuitarSoundsPackage activeSoundsPackage = GuitarSoundsPackage.NONE;
     readonly Random random = new();
@@ -181,11 +183,32 @@ public sealed class GuitarAudioManager : Component
         }
         stringCoroutineArray[CurrentVoice(s)].Mute(MuteSpeedOnPlay);
         flipArray[s] = (flipArray[s] + 1) % VoicesPerString;
-        var voice = stringAudioSources[CurrentVoice(s)];
-        if (at is double time) Service.PlayScheduled(GuitarSounds.GetFretSoundName(r), voice, time, volume);
-        else Service.Play(GuitarSounds.GetFretSoundName(r), voice, startTime, volume);
+        int v = CurrentVoice(s);
+        var voice = stringAudioSources[v];
+        var notes = Notes;
+        int shift = notes.ClipShift(r);
+        // Only a voice that is or was shifted is re-pitched, so a bend elsewhere keeps its meaning.
+        if (shift != 0 || voiceShift[v] != 0) Service.SetPitch(voice, PitchConverter.SemitoneToPitch(shift));
+        voiceShift[v] = shift;
+        if (at is double time) Service.PlayScheduled(notes.Clip(r), voice, time, volume);
+        else Service.Play(notes.Clip(r), voice, startTime, volume);
         return true;
     }
+
+    /// <summary>The notes of the strings in the current tuning and with the current capo.</summary>
+    static StringNotes Notes => GameManager.ExistingInstance?.GuitarSetup.Notes ?? StringNotes.Standard;
+
+    /// <summary>A short muted thud of string <paramref name="stringID"/>: its open note, quiet, faded within a few frames.</summary>
+    public void PlayMutedThud(int stringID)
+    {
+        if (!IsString(stringID)) return;
+        thudResult.stringIndex = stringID;
+        if (StartNote(thudResult, 0f, ThudVolume)) stringCoroutineArray[CurrentVoice(stringID)].Mute(ThudFadeSpeed);
+    }
+
+    readonly FretTouchResult thudResult = new(0, 0);
+    const float ThudVolume = 0.3f;
+    const float ThudFadeSpeed = 0.1f;
 
     /// <summary>Fades out the string's current voice.</summary>
     public void StopString(int stringID)
@@ -198,13 +221,15 @@ public sealed class GuitarAudioManager : Component
     public void SetPitch(int stringIndex, float deltaY)
     {
         if (!IsString(stringIndex)) return;
-        Service.SetPitch(stringAudioSources[CurrentVoice(stringIndex)], PitchConverter.SemitoneToPitch(deltaY));
+        int v = CurrentVoice(stringIndex);
+        Service.SetPitch(stringAudioSources[v], PitchConverter.SemitoneToPitch(deltaY + voiceShift[v]));
     }
 
     public void ResetPitch(int stringIndex)
     {
         if (!IsString(stringIndex)) return;
-        Service.SetPitch(stringAudioSources[CurrentVoice(stringIndex)], 1f);
+        int v = CurrentVoice(stringIndex);
+        Service.SetPitch(stringAudioSources[v], voiceShift[v] == 0 ? 1f : PitchConverter.SemitoneToPitch(voiceShift[v]));
     }
 
     static bool IsString(int s)

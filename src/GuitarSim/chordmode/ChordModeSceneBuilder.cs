@@ -79,6 +79,7 @@ public static class ChordModeSceneBuilder
         BuildBackground();
         var guitar = BuildGuitarModel();
         var area = BuildStrings(guitar);
+        StringLabels.Build(area.GetComponentsInChildren<GuitarString>(true).ToArray(), StringsStartX - 1.3f, 0.34f, ChordModeArt.ChordFace, 5);
         var (player, strumming, messages, layout) = BuildCamera(area, guitar);
         var column = BuildChordButtons();
         AddChordLibrary(column);
@@ -157,6 +158,7 @@ public static class ChordModeSceneBuilder
         camera.orthographicSize = CameraSize;
         camera.backgroundColor = Color.FromBytes(20, 12, 8);
         var layout = cam.AddComponent<ChordModeCamera>();
+        cam.AddComponent<HandedView>().view = camera;
         var player = cam.AddComponent<ChordsModeController>();
         player.touchArea = area;
         player.fretNameInfo = guitar.fretNameInfo;
@@ -241,6 +243,8 @@ public static class ChordModeSceneBuilder
         button.enabledIcon = faceOn;
         AddLabel(go.transform, "Label", "", new Vector3(0f, 0.02f, 0f), 0.72f, ChordModeArt.ChordText);
         AddLabel(go.transform, "Key", ResourceIds.ChordKeys[i], new Vector3(-0.66f, 0.5f, 0f), 0.3f, Color.FromBytes(110, 70, 30));
+        AddLabel(go.transform, "Shape", "", new Vector3(0f, -0.5f, 0f), 0.26f, ChordModeArt.ChordText);
+        button.shapeText = go.transform.Find("Shape")?.gameObject.GetComponent<TextMesh>();
         return button;
     }
 

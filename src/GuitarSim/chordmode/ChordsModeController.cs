@@ -90,6 +90,7 @@ public sealed class ChordsModeController : Component
         Settings.OnSettingsChange += RefreshSettings;
         ChordsManager.OnActiveChordChange += UpdateChord;
         ChordsManager.OnShowUIMessage += SpawnMessageInfo;
+        GuitarSetup.OnGuitarSetupChange += UpdateChord;
         listening = true;
     }
 
@@ -100,6 +101,7 @@ public sealed class ChordsModeController : Component
             Settings.OnSettingsChange -= RefreshSettings;
             ChordsManager.OnActiveChordChange -= UpdateChord;
             ChordsManager.OnShowUIMessage -= SpawnMessageInfo;
+            GuitarSetup.OnGuitarSetupChange -= UpdateChord;
             listening = false;
         }
         onPlayString -= SpawnFretInfo;
@@ -114,6 +116,14 @@ public sealed class ChordsModeController : Component
         if (stringID < 0 || stringID >= PlayableCount) return;
         var r = fretResultArray[stringID];
         if (r.fretIndex < 0 && !playInactiveString) return;
+        if (r.fretIndex < 0 && SkipsSilentStrings)
+        {
+            // Only the chord's strings sound: a sweep passes a silent string, a press on it is a muted thud.
+            if (!press) return;
+            guitarAudioManager?.PlayMutedThud(stringID);
+            strings[stringID].ChordModeTouch(touchPosition, press);
+            return;
+        }
         onPlayString?.Invoke(new Vector3(touchPosition.X, touchPosition.Y, 0f), r);
         if (r.fretIndex < 0)
         {
@@ -123,6 +133,8 @@ public sealed class ChordsModeController : Component
         else guitarAudioManager?.Play(r);
         strings[stringID].ChordModeTouch(touchPosition, press);
     }
+
+    static bool SkipsSilentStrings => GameManager.ExistingInstance?.GuitarSetup.SweepPlaysChordStringsOnly == true;
 
     /// <summary>Plays a string at its own stroke point, as a stroke without a touch does.</summary>
     public void PlayString(int stringID, bool playInactiveString)
@@ -257,7 +269,10 @@ public sealed class ChordsModeController : Component
     public void UpdateChord()
     {
         var chord = chordsManager?.ActiveChord;
-        if (chord == null)
+        // In another tuning the chord takes the shape found for it there; with none it is not played.
+        var manager = GameManager.ExistingInstance;
+        var p = chord == null ? null : manager != null ? manager.ChordVoicings.PositionsOf(chord) : chord.FretPositions;
+        if (p == null)
         {
             for (int i = 0; i < STRINGS_COUNT; i++)
             {
@@ -266,7 +281,6 @@ public sealed class ChordsModeController : Component
             }
             return;
         }
-        var p = chord.FretPositions;
         for (int i = 0; i < STRINGS_COUNT; i++)
         {
             fretResultArray[i].fretIndex = p[5 - i];

@@ -71,6 +71,7 @@ public sealed class ChordsModeSmallGuitar : Component
         cameraHalfWidth = CameraHalfWidth();
         ChordsManager.OnLibaryChordChange += refresh;
         ChordsManager.OnActiveChordChange += refresh;
+        GuitarSetup.OnGuitarSetupChange += refresh;
         RefreshFingersPositions();
     }
 
@@ -78,6 +79,7 @@ public sealed class ChordsModeSmallGuitar : Component
     {
         ChordsManager.OnLibaryChordChange -= refresh;
         ChordsManager.OnActiveChordChange -= refresh;
+        GuitarSetup.OnGuitarSetupChange -= refresh;
     }
 
     // The view is laid out again after a window resize: the picture keeps its place at the view's left.
@@ -96,8 +98,10 @@ public sealed class ChordsModeSmallGuitar : Component
     {
         var chord = chordsManager?.ActiveLibaryChord;
         if (chord == null || guitarModel == null) return;
-        MoveToFret(chord.FirstFretIndex);
-        var frets = chord.FretPositions;
+        // In another tuning the chord shows the shape it takes there; with none, no marker.
+        var manager = GameManager.ExistingInstance;
+        var frets = manager == null ? chord.FretPositions : manager.ChordVoicings.PositionsOf(chord) ?? NoShape;
+        MoveToFret(frets == chord.FretPositions ? chord.FirstFretIndex : FirstFret(frets));
         for (int k = 0; k < fingers.Length; k++)
         {
             var marker = fingers[k];
@@ -106,6 +110,17 @@ public sealed class ChordsModeSmallGuitar : Component
             if (f <= 0 || !TryMarkerPoint(k, f, out fingerPosition)) marker.Hide();
             else marker.SetUp(k, fingerPosition);
         }
+    }
+
+    static readonly int[] NoShape = { -1, -1, -1, -1, -1, -1 };
+
+    // The lowest fret used, as a chord's own first fret is counted: 23 when no string sounds.
+    static int FirstFret(int[] frets)
+    {
+        int first = 23;
+        foreach (var f in frets)
+            if (f >= 0 && f < first) first = f;
+        return first;
     }
 
     /// <summary>

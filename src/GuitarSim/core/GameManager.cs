@@ -33,6 +33,8 @@ public sealed class GameManager : Component
     static ref bool isAplicationQuit => ref isAplicationQuitSlot.Value;
 
     Settings? settings;
+    GuitarSetup? guitarSetup;
+    ChordVoicings? chordVoicings;
     ChordsManager? chordsManager;
     StrummingModel? strummingModel;
     Scenes currentScene = Scenes.SplashScreenScene;
@@ -75,6 +77,21 @@ public sealed class GameManager : Component
 
     public Settings Settings => settings!;
     public ChordsManager ChordsManager => chordsManager!;
+
+    /// <summary>Hand, capo, tuning and sweep choice, stored beside the settings record.</summary>
+    public GuitarSetup GuitarSetup => guitarSetup ??= GuitarSetup.Load();
+
+    /// <summary>The shapes of the catalogue's chords in the current tuning; built again when the tuning changes.</summary>
+    public ChordVoicings ChordVoicings
+    {
+        get
+        {
+            var tuning = GuitarSetup.Tuning;
+            if (chordVoicings == null || chordVoicings.Tuning != tuning)
+                chordVoicings = new ChordVoicings(tuning, chordsManager == null ? Array.Empty<Chord>() : ChordVoicings.CatalogueChords(chordsManager));
+            return chordVoicings;
+        }
+    }
     public StrummingModel StrummingModel => strummingModel!;
     public Scenes CurrentScene => currentScene;
     public bool LowMemory => false;
@@ -165,6 +182,7 @@ public sealed class GameManager : Component
         settings.SetValue(SettingsValuesNames.LaunchCounter, settings.GetIntValue(SettingsValuesNames.LaunchCounter) + 1);
         SaveSettings();
         Settings.OnSettingsChange += SaveSettings;
+        GuitarSetup.OnGuitarSetupChange += SaveGuitarSetup;
         FxSettingsManager.Init();
     }
 
@@ -208,6 +226,7 @@ public sealed class GameManager : Component
     {
         if (instance != this) return;
         Settings.OnSettingsChange -= SaveSettings;
+        GuitarSetup.OnGuitarSetupChange -= SaveGuitarSetup;
         DeviceOrientationEvents.OrientationReported -= OnDeviceOrientation;
         isAplicationQuit = true;
         instance = null;
@@ -292,6 +311,7 @@ public sealed class GameManager : Component
         if (settings != null) settings.SaveToPreferences("Settings");
     }
 
+    void SaveGuitarSetup() => guitarSetup?.Save();
 
     /// <summary>Opens an address in the system's browser; only web and mail addresses are passed on.</summary>
     public static void OpenUrl(string url) => Application.OpenURL(url);

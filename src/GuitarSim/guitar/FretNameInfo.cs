@@ -54,7 +54,7 @@ public sealed class FretNameInfo : Component
     /// <summary>Shows the note name of that string and fret.</summary>
     public void Init(FretTouchResult fretTouchResult)
     {
-        if (text != null) text.text = GuitarSounds.GetFretSoundNameString(fretTouchResult) ?? "";
+        if (text != null) text.text = (GameManager.ExistingInstance?.GuitarSetup.Notes ?? StringNotes.Standard).Name(fretTouchResult) ?? "";
         speed = 1f;
     }
 

@@ -130,6 +130,26 @@ public static class ResourceIds
     public const string NoticeCreditsScene = NoticePrefix + "CreditsScene";
     public const string NoticeDemoGuitar = NoticePrefix + "DemoGuitar";
 
+    // The guitar setup: its plate in the settings panel, the chord buttons' shape line and refusal,
+    // the tunings by name ("Tuning " + the stored name).
+    public const string GuitarSetupTitle = "Guitar setup title";
+    public const string CapoNone = "Capo none";
+    public const string CapoAtFret = "Capo at fret";
+    public const string LeftHanded = "Left handed";
+    public const string SweepChordStringsOnly = "Sweep chord strings only";
+    public const string ChordShapeSuffix = "Chord shape suffix";
+    public const string ChordNoShape = "Chord no shape";
+    public const string ChordNoShapeMessage = "Chord no shape message";
+    const string TuningPrefix = "Tuning ";
+
+    /// <summary>The id of the name of the tuning stored as <paramref name="tuningId"/>.</summary>
+    public static string TuningName(string tuningId) => TuningPrefix + tuningId;
+    public static readonly IReadOnlyList<string> Tunings = new[]
+    {
+        TuningPrefix + "Standard", TuningPrefix + "DropD", TuningPrefix + "HalfStepDown", TuningPrefix + "FullStepDown",
+        TuningPrefix + "OpenG", TuningPrefix + "OpenD", TuningPrefix + "DADGAD", TuningPrefix + "OpenE",
+    };
+
     static string[] Numbered(string prefix, int count)
     {
         var ids = new string[count];

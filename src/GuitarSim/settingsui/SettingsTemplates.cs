@@ -82,6 +82,8 @@ public static class SettingsTemplates
         SettingsControls.Link(panel, "TermsOfService", ResourceIds.TermsOfService, new Vector3(3.5f, -3.45f, -0.1f), 2.05f);
         SettingsControls.Link(panel, "Support", ResourceIds.Support, new Vector3(5.75f, -3.45f, -0.1f), 2.05f);
 
+        GuitarSetupRows.Build(panel, w, Height, chordMode: ticks == ChordModeTicks);
+
         var info = SettingsControls.InfoPage(panel, w, Height);
         var settingsPanel = root.AddComponent<SettingsPanel>();
         settingsPanel.infoPopUp = info;

@@ -90,7 +90,8 @@ public sealed class FretboardGeometry
     /// <summary>
     /// Fills <paramref name="into"/> with the string and fret under (x, y); false outside the area or
     /// the string band (unless <paramref name="includeOutsideAreaTouches"/>) or beyond the outer bands.
-    /// A touch exactly on the top edge is string 0; one exactly on the bottom edge is none.
+    /// A touch exactly on the top edge is string 0; one exactly on the bottom edge is none. The fret
+    /// counts from the capo; one at or below it is the string stopped by the capo.
     /// </summary>
     public bool TryMap(float x, float y, bool includeOutsideAreaTouches, FretTouchResult into)
     {
@@ -101,7 +102,7 @@ public sealed class FretboardGeometry
         int stringIndex = (int)((touchSizeY * 0.5f - y) / touchSizeY * stringsCount);
         if (stringIndex < 0 || stringIndex >= stringsCount) return false;
         into.StringIndex = stringIndex;
-        into.FretIndex = FretIndexAt(x);
+        into.FretIndex = CapoFrets.Relative(FretIndexAt(x), CapoFrets.Current);
         return true;
     }
 

@@ -46,6 +46,8 @@ public static class SoloModeSceneBuilder
         var (area, strings) = BuildFretboard(guitar, camera);
         AddFretboardTouch(area, guitar, strings);
         AddBassStripes(area, camera, strings);
+        StringLabels.Build(strings, NeckArt.NutX - 0.8f, 0.3f, Color.FromBytes(236, 210, 160), ControlsOrder - 5);
+        SoloModeCapo.Build(guitar, NeckArt.StringY(0, NeckArt.NutX) * 2f + 0.8f);
         var manager = BuildScreenManager(camera);
         var shared = SoloModeControlsBuilder.BuildShared(manager);
         var (normal, buttons) = BuildControls(manager.transform, camera, guitar, shared);
@@ -89,6 +91,7 @@ public static class SoloModeSceneBuilder
         camera.orthographicSize = SoloModeCamera.backgroundHeight * 0.5f + NormalUIHeight * 0.5f;
         camera.backgroundColor = Color.FromBytes(14, 9, 6);
         var solo = go.AddComponent<SoloModeCamera>();
+        go.AddComponent<HandedView>().view = camera;
         solo.guitarModel = guitar;
         return solo;
     }

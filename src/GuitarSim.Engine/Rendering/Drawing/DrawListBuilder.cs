@@ -19,6 +19,8 @@ public sealed class DrawListBuilder
     Canvas[] canvases = new Canvas[8];
     int itemCount;
     int pixelWidth, pixelHeight;
+    // The pass draws the world mirrored: a text's anchor is turned with it, its glyphs are not.
+    bool mirrored;
 
     public DrawList List => list;
 
@@ -32,9 +34,11 @@ public sealed class DrawListBuilder
         {
             if (view.orthographicSize <= 0f || view.aspect <= 0f) continue;
             list.BeginPass(view.toClip, this.pixelHeight / (2f * view.orthographicSize), false);
+            mirrored = view.mirrorX;
             var rect = view.worldRect;
             for (int i = 0; i < itemCount; i++) Emit(items[i].renderer, rect);
         }
+        mirrored = false;
         DrawCanvases(registry);
         list.EndPass();
         return list;
@@ -287,8 +291,8 @@ public sealed class DrawListBuilder
             emSize = t.characterSize * MathF.Abs(t.transform.lossyScale.Y),
             lineSpacing = t.lineSpacing,
             color = t.color with { a = t.color.a * alpha },
-            anchor = t.anchor,
-            alignment = t.alignment,
+            anchor = mirrored ? TextMetrics.MirrorAnchor(t.anchor) : t.anchor,
+            alignment = mirrored ? TextMetrics.MirrorAlignment(t.alignment) : t.alignment,
         });
     }
 
