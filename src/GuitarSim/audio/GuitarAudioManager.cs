@@ -1,6 +1,7 @@
 using GuitarSim.ChordMode;
 using GuitarSim.Core;
 using GuitarSim.Core.Services;
+using GuitarSim.Engine.Audio;
 using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Logging;
 using GuitarSim.Guitar;
@@ -27,12 +28,20 @@ public sealed class GuitarAudioManager : Component
     static ref bool soundsLoaded => ref soundsLoadedSlot.Value;
 
     public readonly int[] flipArray = new int[GuitarSounds.StringsCount];
+    // The strength of each string's last plucked note, which a slide on it keeps.
+    readonly float[] stringStrength = { NoteStrength.Press, NoteStrength.Press, NoteStrength.Press, NoteStrength.Press, NoteStrength.Press, NoteStrength.Press };
     public readonly StringCoroutine[] stringCoroutineArray = new StringCoroutine[GuitarSounds.StringsCount * VoicesPerString];
     GuitarSoundsPackage activeSoundsPackage = GuitarSoundsPackage.NONE;
     readonly Random random = new();
     bool listening;
 
+    /// <summary>Hears every note started, ended and bent (the recorder of what was played); none by default.</summary>
+    public IPlayedNoteSink? playedNotes;
+
     public GuitarSoundsPackage ActiveSoundsPackage => activeSoundsPackage;
+
+    /// <summary>Whether a note's strength shapes its level and brightness (the Dynamics setting); off, every note sounds as its clip.</summary>
+    public static bool DynamicsEnabled => GameManager.ExistingInstance?.Settings is { } settings && settings.GetBoolValue(SettingsValuesNames.Dynamics);
 
     static AudioSourceNames[] BuildVoices()
     {
@@ -134,10 +143,13 @@ public sealed class GuitarAudioManager : Component
     // ---- notes ----
 
     /// <summary>Plays the note of that string and fret on the string's next voice.</summary>
-    public void Play(FretTouchResult fretTouchResult)
+    public void Play(FretTouchResult fretTouchResult) => Play(fretTouchResult, NoteStrength.Press);
+
+    /// <summary>As <see cref="Play(FretTouchResult)"/>, as hard as <paramref name="strength"/> (0 … 1; heard only with dynamics on).</summary>
+    public void Play(FretTouchResult fretTouchResult, float strength)
     {
         // A touch refused for its string is no played note, so it is not counted either.
-        if (StartNote(fretTouchResult, 0f, 1f)) CountPlayedNote();
+        if (StartNote(fretTouchResult, 0f, 1f, strength)) CountPlayedNote();
     }
 
     /// <summary>
@@ -145,9 +157,9 @@ public sealed class GuitarAudioManager : Component
     /// (seconds), to the sample. Returns the voice it will sound on, or none for a string that does
     /// not exist.
     /// </summary>
-    public AudioSourceNames? PlayScheduled(FretTouchResult fretTouchResult, double dspTime)
+    public AudioSourceNames? PlayScheduled(FretTouchResult fretTouchResult, double dspTime, float strength = NoteStrength.Press)
     {
-        if (!StartNote(fretTouchResult, 0f, 1f, dspTime)) return null;
+        if (!StartNote(fretTouchResult, 0f, 1f, strength, dspTime)) return null;
         CountPlayedNote();
         return stringAudioSources[CurrentVoice(fretTouchResult.StringIndex)];
     }
@@ -165,13 +177,13 @@ public sealed class GuitarAudioManager : Component
 
     /// <summary>The note of a fret entered by sliding: on the next voice, from 1.0 s into the clip.</summary>
     public void PlayFretsSlide(FretTouchResult fretTouchResult, float volume)
-        => StartNote(fretTouchResult, GuitarSounds.slideStartDelay, volume);
+        => StartNote(fretTouchResult, GuitarSounds.slideStartDelay, volume, NoteStrength.Press);
 
     /// <summary>
     /// Fades the string's voice, moves to its next one and starts the note there, at once or at
     /// audio-clock time <paramref name="at"/>; false for a string that does not exist.
     /// </summary>
-    bool StartNote(FretTouchResult r, float startTime, float volume, double? at = null)
+    bool StartNote(FretTouchResult r, float startTime, float volume, float strength, double? at = null)
     {
         int s = r.StringIndex;
         if (s < 0 || s >= GuitarSounds.StringsCount)
@@ -182,9 +194,26 @@ public sealed class GuitarAudioManager : Component
         stringCoroutineArray[CurrentVoice(s)].Mute(MuteSpeedOnPlay);
         flipArray[s] = (flipArray[s] + 1) % VoicesPerString;
         var voice = stringAudioSources[CurrentVoice(s)];
+        var sound = GuitarSounds.GetFretSoundName(r);
+        bool dynamics = DynamicsEnabled;
+        if (!dynamics) strength = NoteStrength.Press;
+        // A slide's note carries on the strength of the note it slides from: only its volume falls.
+        if (startTime > 0f) strength = stringStrength[s];
+        else stringStrength[s] = strength;
+        Service.SetNoteTone(voice, dynamics ? NoteStrength.Gain(strength) : 1f, dynamics ? NoteStrength.LowPassHz(strength) : 0f);
+        if (playedNotes != null) ReportStart(s, sound, startTime, volume, strength, at ?? AudioSettings.dspTime);
         if (at is double time) Service.PlayScheduled(GuitarSounds.GetFretSoundName(r), voice, time, volume);
         else Service.Play(GuitarSounds.GetFretSoundName(r), voice, startTime, volume);
         return true;
+    }
+
+    void ReportStart(int s, SoundNames sound, float startTime, float volume, float strength, double dspTime)
+    {
+        int midi = NoteNumbers.Of(sound);
+        if (midi < 0) return;
+        double seconds = Math.Max(0.0, Service.ClipSeconds(sound) - startTime);
+        if (startTime > 0f) playedNotes!.SlideTo(s, midi, volume, dspTime, seconds);
+        else playedNotes!.NoteOn(s, midi, strength, dspTime, seconds);
     }
 
     /// <summary>Fades out the string's current voice.</summary>
@@ -192,6 +221,7 @@ public sealed class GuitarAudioManager : Component
     {
         if (!IsString(stringID)) return;
         stringCoroutineArray[CurrentVoice(stringID)].Mute(MuteSpeedOnStop);
+        playedNotes?.NoteOff(stringID, AudioSettings.dspTime);
     }
 
     /// <summary>Bends the string's current voice by <paramref name="deltaY"/> semitones.</summary>
@@ -199,12 +229,14 @@ public sealed class GuitarAudioManager : Component
     {
         if (!IsString(stringIndex)) return;
         Service.SetPitch(stringAudioSources[CurrentVoice(stringIndex)], PitchConverter.SemitoneToPitch(deltaY));
+        playedNotes?.Bend(stringIndex, deltaY, AudioSettings.dspTime);
     }
 
     public void ResetPitch(int stringIndex)
     {
         if (!IsString(stringIndex)) return;
         Service.SetPitch(stringAudioSources[CurrentVoice(stringIndex)], 1f);
+        playedNotes?.Bend(stringIndex, 0f, AudioSettings.dspTime);
     }
 
     static bool IsString(int s)
