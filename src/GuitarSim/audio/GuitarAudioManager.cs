@@ -165,7 +165,12 @@ public sealed class GuitarAudioManager : Component
     }
 
     /// <summary>A scheduled start on <paramref name="voice"/> at <paramref name="dspTime"/> that has not been heard yet is dropped.</summary>
-    public void CancelScheduled(AudioSourceNames voice, double dspTime) => Service.SetScheduledEndTime(voice, dspTime);
+    public void CancelScheduled(AudioSourceNames voice, double dspTime)
+    {
+        Service.SetScheduledEndTime(voice, dspTime);
+        int i = Array.IndexOf(stringAudioSources, voice);
+        if (i >= 0) playedNotes?.Cancel(i % GuitarSounds.StringsCount, dspTime);
+    }
 
     static void CountPlayedNote()
     {

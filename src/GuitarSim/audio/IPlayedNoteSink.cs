@@ -16,6 +16,9 @@ public interface IPlayedNoteSink
     /// <summary>The string's note is faded out from <paramref name="dspTime"/>.</summary>
     void NoteOff(int stringIndex, double dspTime);
 
+    /// <summary>A note scheduled on that string at <paramref name="dspTime"/> was taken back before it was heard.</summary>
+    void Cancel(int stringIndex, double dspTime);
+
     /// <summary>The string's note is bent by <paramref name="semitones"/> from <paramref name="dspTime"/> (0 is its own pitch).</summary>
     void Bend(int stringIndex, float semitones, double dspTime);
 }
