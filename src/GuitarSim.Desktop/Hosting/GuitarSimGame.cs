@@ -53,6 +53,7 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
     bool applyingSize;
     bool drawing;
     KeyboardState previousKeys;
+    GuitarSim.Desktop.Audio.MidiRecordingKey midi = null!;
 
     public GuitarSimGame(HostOptions options, InputScript input)
     {
@@ -106,6 +107,8 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         CarouselTestScene.Register();
         if (options.Scene == null) GuitarSimApp.Start(runtime);
         else runtime.LoadSceneNow(options.Scene);
+        midi = new GuitarSim.Desktop.Audio.MidiRecordingKey(dataDir);
+        if (options.Audio.MidiRecordPath is { } midiPath) midi.Start(midiPath);
         double refresh = DisplayRefresh.Of(Window.Handle);
         pacer = new LoopPacer(refresh);
         ListenForQuitSignals();
@@ -200,6 +203,7 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         statistics.LogTotals(Now);
+        midi?.Stop();
         try
         {
             preferences?.Flush();
@@ -243,6 +247,7 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
     {
         var keys = Keyboard.GetState();
         if (keys.IsKeyDown(Keys.F11) && !previousKeys.IsKeyDown(Keys.F11)) ToggleFullScreen();
+        if (keys.IsKeyDown(Keys.F8) && !previousKeys.IsKeyDown(Keys.F8)) midi.Toggle();
         previousKeys = keys;
     }
 
