@@ -31,7 +31,7 @@ public static class NoteStrength
     const float CutoffOctaves = 3f;
 
     /// <summary>Velocity of the softest note: 12 dB below 127 on the usual 40·log10 velocity curve of a synthesiser.</summary>
-    public const int SoftestVelocity = 63;
+    public const int SoftestVelocity = 64;
 
     /// <summary>
     /// The strength of a note played by a sweep of <paramref name="spacingsPerSecond"/> (string
@@ -60,7 +60,7 @@ public static class NoteStrength
     public static float LowPassHz(float strength) => SoftestCutoffHz * MathF.Pow(2f, CutoffOctaves * Clamp(strength));
 
     /// <summary>
-    /// MIDI velocity of a note of that strength, 63 … 127, so that a synthesiser with the usual
+    /// MIDI velocity of a note of that strength, 64 … 127, so that a synthesiser with the usual
     /// velocity curve plays it at the level heard here (a press is 101).
     /// </summary>
     public static int Velocity(float strength)
