@@ -6,12 +6,13 @@ namespace GuitarSim.Audio;
 /// How hard a note is played, 0 (the softest) to 1 (the loudest), and what that strength does to
 /// its sound: its level, its brightness and its MIDI velocity. A sweep's speed across the strings
 /// sets it on a logarithmic curve, so each doubling of the speed adds the same step of loudness (the
-/// way a player hears it); a press on a string is medium, at exactly the level a note has without
-/// dynamics.
+/// way a player hears it); a press on a string is medium. The loudest note is the clip's own
+/// level, the level of every note without dynamics: dynamics only take level away, so a hard strum
+/// of six strings has no more to squeeze through the master bus's limiter than before.
 /// </summary>
 public static class NoteStrength
 {
-    /// <summary>A press on a string, and every note with dynamics off: 0 dB, the clip's own level.</summary>
+    /// <summary>A press on a string, and what a note reports with dynamics off: 4 dB under the loudest.</summary>
     public const float Press = 2f / 3f;
     /// <summary>The stroke on the first beat of a measure of a strumming pattern: a little above a press.</summary>
     public const float Accent = Press + 2f / RangeDb;
@@ -24,7 +25,7 @@ public static class NoteStrength
     /// <summary>Level between the softest and the loudest note, in decibels.</summary>
     public const float RangeDb = 12f;
     /// <summary>Level of the loudest note against the clip's own.</summary>
-    public const float LoudestDb = RangeDb * (1f - Press);
+    public const float LoudestDb = 0f;
 
     /// <summary>Cut-off of the softest note's low-pass; it rises an octave for each third of the strength.</summary>
     public const float SoftestCutoffHz = 2000f;

@@ -56,8 +56,10 @@ public sealed class NoteDynamicsTests : IDisposable
 
         double range = Db(loud) - Db(soft);
         Assert.InRange(range, 11.5, 14.0);
-        // A press is the clip's own level: only its light low-pass (8 kHz) takes a little off.
-        Assert.InRange(Db(press) - Db(plain), -0.6, 0.1);
+        // The loudest note is the clip's own level, a press 4 dB under it; only their light
+        // low-passes (16 and 8 kHz) take a little more off.
+        Assert.InRange(Db(loud) - Db(plain), -0.3, 0.01);
+        Assert.InRange(Db(press) - Db(plain), -4.6, -3.9);
         Assert.True(Brightness(soft) < Brightness(press) * 0.97, $"{Brightness(soft):F4} vs {Brightness(press):F4}");
         Assert.True(Brightness(press) < Brightness(loud), $"{Brightness(press):F4} vs {Brightness(loud):F4}");
     }

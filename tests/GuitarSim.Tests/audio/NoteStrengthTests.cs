@@ -39,15 +39,15 @@ public sealed class NoteStrengthTests : IDisposable
         Assert.Single(host.LogLines, l => l.Level == LogLevel.Warning && l.Message.Contains("is not a speed"));
     }
 
-    // The softest note 12 dB under the loudest; a press at the clip's own level (0 dB), and as a MIDI
-    // velocity where the usual 40·log10 curve of a synthesiser puts those levels.
+    // The softest note 12 dB under the loudest, which is the clip's own level; a press 4 dB under
+    // it; and as a MIDI velocity where the usual 40·log10 curve of a synthesiser puts those levels.
     [Theory]
-    [InlineData(0f, -8f, 2000f, 64)]
-    [InlineData(NoteStrength.Press, 0f, 8000f, 101)]
-    [InlineData(NoteStrength.Accent, 2f, 11314f, 113)]
-    [InlineData(1f, 4f, 16000f, 127)]
-    [InlineData(-1f, -8f, 2000f, 64)]
-    [InlineData(7f, 4f, 16000f, 127)]
+    [InlineData(0f, -12f, 2000f, 64)]
+    [InlineData(NoteStrength.Press, -4f, 8000f, 101)]
+    [InlineData(NoteStrength.Accent, -2f, 11314f, 113)]
+    [InlineData(1f, 0f, 16000f, 127)]
+    [InlineData(-1f, -12f, 2000f, 64)]
+    [InlineData(7f, 0f, 16000f, 127)]
     public void A_strength_sets_level_brightness_and_velocity(float strength, float db, float cutoff, int velocity)
     {
         Assert.Equal(db, NoteStrength.GainDb(strength), 3);
