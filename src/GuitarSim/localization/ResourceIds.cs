@@ -57,6 +57,7 @@ public static class ResourceIds
     public const string NoteNames = "Note names";
     public const string SlideSounds = "Slide sounds";
     public const string ChordSlideSounds = "Chord slide sounds";
+    public const string Dynamics = "Dynamics";
     public const string Metronome = "Metronome";
     public const string GuitarSound = "Guitar sound";
     public const string GuitarSoundLight = "Guitar sound Light";
