@@ -71,8 +71,9 @@ public sealed class SoloKeysOverlay : Component
                 bool onNeck = s >= 0 && s < strings.Length && fret <= SoloKeyMap.LastFret && fret <= wires.Length;
                 label.gameObject.SetActive(onNeck);
                 if (!onNeck) continue;
-                float x = FretMiddle(fret, wires);
-                label.transform.position = new Vector3(x, StringY(strings[s], x) + LabelSize * 0.55f, 0f);
+                float x = FretPlace(fret, wires);
+                // Sitting on its string, so that each label clearly belongs to one string.
+                label.transform.position = new Vector3(x, StringY(strings[s], x) + LabelSize * 0.5f + 0.04f, 0f);
             }
         }
         holder.SetActive(true);
@@ -80,13 +81,16 @@ public sealed class SoloKeysOverlay : Component
         hide = StartTask(hideStep);
     }
 
-    /// <summary>The middle of fret space <paramref name="fret"/>; for the open string, just left of the nut.</summary>
-    float FretMiddle(int fret, float[] wires)
+    /// <summary>
+    /// Where a finger stops fret <paramref name="fret"/>: seven tenths across its space, towards the
+    /// fret wire (and clear of the inlays in the middle); for the open string, just left of the nut.
+    /// </summary>
+    float FretPlace(int fret, float[] wires)
     {
         float nut = guitarModel!.nutPositionX;
         if (fret <= 0) return nut - 0.5f;
         float left = fret == 1 ? nut : wires[fret - 2];
-        return (left + wires[fret - 1]) * 0.5f;
+        return left + (wires[fret - 1] - left) * 0.7f;
     }
 
     static float StringY(GuitarString s, float x)

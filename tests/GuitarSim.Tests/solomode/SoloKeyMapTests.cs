@@ -124,7 +124,7 @@ public sealed class SoloKeyMapTests
             var label = overlay.LabelAt(row, 2)!;
             Assert.True(label.gameObject.activeInHierarchy);
             float y = label.transform.position.Y;
-            Assert.InRange(y - strings[s].startPosition.Y, 0f, 0.6f);
+            Assert.InRange(y - strings[s].startPosition.Y, 0f, 0.4f);
         }
         Assert.Equal("E", overlay.LabelAt(1, 2)!.text);
         scene.Host.StepSeconds(2.5f);
