@@ -3,6 +3,7 @@ using GuitarSim.Audio;
 using GuitarSim.Core;
 using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Input;
+using GuitarSim.Engine.Pooling;
 using GuitarSim.Guitar;
 
 namespace GuitarSim.SoloMode;
@@ -95,6 +96,12 @@ public sealed class SoloModeKeyPlayer : Component
         var b = str.endPosition;
         float y = b.X == a.X ? a.Y : a.Y + (b.Y - a.Y) * (x - a.X) / (b.X - a.X);
         str.SoloModeTouch(new Vector2(x, y));
+        // The note's label and the short vibration follow their settings, as after a touch.
+        var settings = Settings.Instance;
+        if (settings == null) return;
+        if (settings.GetBoolValue(SettingsValuesNames.FretSoundNames) && guitarModel?.fretNameInfo is { } label)
+            ObjectPool.Spawn(label, new Vector3(x, y, 0f)).GetComponent<FretNameInfo>()?.Init(result);
+        if (settings.GetBoolValue(SettingsValuesNames.Vibrations)) DeviceVibration.Play();
     }
 
     float PluckX(int fret)

@@ -109,6 +109,22 @@ public sealed class SoloKeyMapTests
     }
 
     [Fact]
+    public void A_key_shows_its_notes_name_as_a_touch_does_while_note_names_are_on()
+    {
+        var (log, scene) = Open(1);
+        using var _ = scene;
+        scene.Host.TapKey(KeyCode.W);
+        var shown = EngineObject.FindObjectsOfType<GuitarSim.Guitar.FretNameInfo>().Where(l => l.gameObject.activeInHierarchy).Select(l => l.Text);
+        // The second row is string 2 (G3) at the start; at the nut its second key is fret 1.
+        Assert.Equal(new[] { "G#3" }, shown);
+        GameManager.Instance!.Settings.SetValue(SettingsValuesNames.FretSoundNames, false);
+        scene.Host.StepSeconds(3f);
+        scene.Host.TapKey(KeyCode.E);
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<GuitarSim.Guitar.FretNameInfo>(), l => l.gameObject.activeInHierarchy);
+        Assert.Equal(2, log.Notes.Count);
+    }
+
+    [Fact]
     public void The_labels_name_the_keys_on_their_strings_and_go_a_few_seconds_after_the_last_key()
     {
         using var scene = new SoloModeScene();
