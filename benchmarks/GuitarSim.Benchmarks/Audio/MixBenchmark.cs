@@ -11,7 +11,9 @@ namespace GuitarSim.Benchmarks.Audio;
 /// One second of output (48 000 stereo frames, in 256-frame device blocks) with 24 voices playing
 /// pitched, looping note clips through a group tree. Real time is 1 s per operation. The mix is
 /// loud enough that the master bus's safety limiter works on about half the blocks; with
-/// <see cref="Limiter"/> off the same mix is measured without it, for the limiter's cost.
+/// <see cref="Limiter"/> off the same mix is measured without it, for the limiter's cost. With
+/// <see cref="NoteTone"/> every note has its own gain and one-pole low-pass (a note played with
+/// dynamics), for the filter's cost.
 /// </summary>
 [MemoryDiagnoser]
 public class MixBenchmark
@@ -23,6 +25,9 @@ public class MixBenchmark
 
     [Params(true, false)]
     public bool Limiter { get; set; }
+
+    [Params(false, true)]
+    public bool NoteTone { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -47,6 +52,11 @@ public class MixBenchmark
             src.pitch = (float)Math.Pow(1.05946, i % 13);
             src.volume = 0.5f;
             src.outputAudioMixerGroup = strings[i % 6];
+            if (NoteTone)
+            {
+                src.noteGain = 0.8f;
+                src.noteLowPassHz = 4000f;
+            }
             src.Play();
         }
         mixer.SetFloat("String2Volume", -6f);

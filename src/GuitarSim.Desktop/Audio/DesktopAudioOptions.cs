@@ -9,6 +9,8 @@ public sealed class DesktopAudioOptions
     public const int DefaultPeriods = 5;
 
     public string? RecordPath { get; internal set; }
+    /// <summary>Where what is played is written as a MIDI file when the program quits (or F8 stops the recording).</summary>
+    public string? MidiRecordPath { get; internal set; }
     public bool LogPlay { get; internal set; }
     public bool NoAudio { get; internal set; }
 

@@ -53,6 +53,7 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
     bool applyingSize;
     bool drawing;
     KeyboardState previousKeys;
+    GuitarSim.Desktop.Audio.MidiRecordingKey midi = null!;
 
     public GuitarSimGame(HostOptions options, InputScript input)
     {
@@ -108,6 +109,8 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         CarouselTestScene.Register();
         if (options.Scene == null) GuitarSimApp.Start(runtime);
         else runtime.LoadSceneNow(options.Scene);
+        midi = new GuitarSim.Desktop.Audio.MidiRecordingKey(dataDir);
+        if (options.Audio.MidiRecordPath is { } midiPath) midi.Start(midiPath);
         double refresh = DisplayRefresh.Of(Window.Handle);
         pacer = new LoopPacer(refresh);
         ListenForQuitSignals();
@@ -202,6 +205,7 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         statistics.LogTotals(Now);
+        midi?.Stop();
         try
         {
             preferences?.Flush();
@@ -245,6 +249,7 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
     {
         var keys = Keyboard.GetState();
         if (keys.IsKeyDown(Keys.F11) && !previousKeys.IsKeyDown(Keys.F11)) ToggleFullScreen();
+        if (keys.IsKeyDown(Keys.F8) && !previousKeys.IsKeyDown(Keys.F8)) midi.Toggle();
         previousKeys = keys;
     }
 

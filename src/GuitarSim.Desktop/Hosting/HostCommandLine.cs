@@ -79,6 +79,8 @@ internal sealed class HostCommandLine
         {
             new("--record", OptionValues.One, "FILE.wav", "also write everything played to FILE.wav (16-bit stereo)",
                 v => audio.RecordPath = Text("--record", "FILE.wav", v[0])),
+            new("--record-midi", OptionValues.One, "FILE.mid", "also write the notes played to FILE.mid (one track per string), at quit",
+                v => audio.MidiRecordPath = Text("--record-midi", "FILE.mid", v[0])),
             new("--no-audio", OptionValues.None, "", "run without sound", _ => audio.NoAudio = true),
             new("--audio-fixed-steps", OptionValues.None, "", "no device: the sound follows the engine's steps (with\n--fixed-delta and --record, the same WAV on every run)",
                 _ => audio.FixedSteps = true),

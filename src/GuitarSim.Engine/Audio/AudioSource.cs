@@ -20,6 +20,8 @@ public sealed class AudioSource : Component
     bool loopField;
     bool muteField;
     AudioMixerGroup? groupField;
+    float noteGainField = 1f;
+    float noteLowPassField;
     AudioSystem? system;
     int slot = -1;
     int generation;
@@ -89,6 +91,47 @@ public sealed class AudioSource : Component
             Send(new AudioCommand { Kind = CommandKind.SetMute, Int = value ? 1 : 0 });
         }
     }
+
+    /// <summary>Largest <see cref="noteGain"/>: four times (+12 dB).</summary>
+    public const float MaxNoteGain = 4f;
+
+    /// <summary>
+    /// Linear gain of the notes that later plays start (0 … <see cref="MaxNoteGain"/>, 1 as the clip
+    /// is). It stays with each note for its whole sound, on top of <see cref="volume"/>, so fades of
+    /// the volume keep their steps.
+    /// </summary>
+    public float noteGain
+    {
+        get => noteGainField;
+        set
+        {
+            float v = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, MaxNoteGain);
+            if (v == noteGainField) return;
+            noteGainField = v;
+            Send(new AudioCommand { Kind = CommandKind.SetNoteGain, Float = v });
+        }
+    }
+
+    /// <summary>
+    /// Cut-off in hertz of a one-pole low-pass on the notes that later plays start; 0 (or anything
+    /// not below half the output rate) plays them unfiltered. Stays with each note as
+    /// <see cref="noteGain"/> does.
+    /// </summary>
+    public float noteLowPassHz
+    {
+        get => noteLowPassField;
+        set
+        {
+            float hz = float.IsNaN(value) || value <= 0f || value >= AudioSettings.outputSampleRate / 2f ? 0f : value;
+            if (hz == noteLowPassField) return;
+            noteLowPassField = hz;
+            Send(new AudioCommand { Kind = CommandKind.SetNoteLowPass, Float = LowPassCoefficient(hz) });
+        }
+    }
+
+    /// <summary>The one-pole coefficient for <paramref name="hz"/> at the output rate; 1 for no filter.</summary>
+    public static float LowPassCoefficient(float hz)
+        => hz <= 0f ? 1f : (float)(1.0 - Math.Exp(-2.0 * Math.PI * hz / AudioSettings.outputSampleRate));
 
     /// <summary>The mixer group the source plays into; none goes straight to the output.</summary>
     public AudioMixerGroup? outputAudioMixerGroup
@@ -269,6 +312,8 @@ public sealed class AudioSource : Component
                 Send(new AudioCommand { Kind = CommandKind.SetPitch, Float = pitchField });
                 Send(new AudioCommand { Kind = CommandKind.SetLoop, Int = loopField ? 1 : 0 });
                 Send(new AudioCommand { Kind = CommandKind.SetMute, Int = muteField ? 1 : 0 });
+                Send(new AudioCommand { Kind = CommandKind.SetNoteGain, Float = noteGainField });
+                Send(new AudioCommand { Kind = CommandKind.SetNoteLowPass, Float = LowPassCoefficient(noteLowPassField) });
                 SendGroup();
             }
         }

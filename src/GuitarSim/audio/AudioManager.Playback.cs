@@ -83,6 +83,19 @@ public sealed partial class AudioManager
 
     public void SetScheduledEndTime(AudioSourceNames audioSourceName, double time) => GetAudioSource(audioSourceName)?.SetScheduledEndTime(time);
 
+    /// <summary>Gain and low-pass cut-off (hertz; 0 for none) of the notes the source starts from now on.</summary>
+    public void SetNoteTone(AudioSourceNames audioSourceName, float gain, float lowPassHz)
+    {
+        var source = GetAudioSource(audioSourceName);
+        if (source == null) return;
+        source.noteGain = gain;
+        source.noteLowPassHz = lowPassHz;
+    }
+
+    /// <summary>Length in seconds of a loaded clip; 0 for one that is not loaded (nothing logged).</summary>
+    public double ClipSeconds(SoundNames soundName)
+        => soundsTable.TryGetValue(soundName, out var clip) ? clip.length : 0.0;
+
     public void SetPitch(AudioSourceNames audioSourceName, float pitch)
     {
         var source = GetAudioSource(audioSourceName);

@@ -1,6 +1,7 @@
 using GuitarSim.ChordMode;
 using GuitarSim.Core;
 using GuitarSim.Core.Services;
+using GuitarSim.Engine.Audio;
 using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Logging;
 using GuitarSim.Guitar;
@@ -29,12 +30,20 @@ public sealed class GuitarAudioManager : Component
     public readonly int[] flipArray = new int[GuitarSounds.StringsCount];
     // Semitones each voice's clip is pitched by to reach its note (a note beyond the bank's clips).
     readonly int[] voiceShift = new int[GuitarSounds.StringsCount * VoicesPerString];
+    // The strength of each string's last plucked note, which a slide on it keeps.
+    readonly float[] stringStrength = { NoteStrength.Press, NoteStrength.Press, NoteStrength.Press, NoteStrength.Press, NoteStrength.Press, NoteStrength.Press };
     public readonly StringCoroutine[] stringCoroutineArray = new StringCoroutine[GuitarSounds.StringsCount * VoicesPerString];
     GuitarSoundsPackage activeSoundsPackage = GuitarSoundsPackage.NONE;
     readonly Random random = new();
     bool listening;
 
+    /// <summary>Hears every note started, ended and bent (the recorder of what was played); none by default.</summary>
+    public IPlayedNoteSink? playedNotes;
+
     public GuitarSoundsPackage ActiveSoundsPackage => activeSoundsPackage;
+
+    /// <summary>Whether a note's strength shapes its level and brightness (the Dynamics setting); off, every note sounds as its clip.</summary>
+    public static bool DynamicsEnabled => GameManager.ExistingInstance?.Settings is { } settings && settings.GetBoolValue(SettingsValuesNames.Dynamics);
 
     static AudioSourceNames[] BuildVoices()
     {
@@ -136,10 +145,13 @@ public sealed class GuitarAudioManager : Component
     // ---- notes ----
 
     /// <summary>Plays the note of that string and fret on the string's next voice.</summary>
-    public void Play(FretTouchResult fretTouchResult)
+    public void Play(FretTouchResult fretTouchResult) => Play(fretTouchResult, NoteStrength.Press);
+
+    /// <summary>As <see cref="Play(FretTouchResult)"/>, as hard as <paramref name="strength"/> (0 … 1; heard only with dynamics on).</summary>
+    public void Play(FretTouchResult fretTouchResult, float strength)
     {
         // A touch refused for its string is no played note, so it is not counted either.
-        if (StartNote(fretTouchResult, 0f, 1f)) CountPlayedNote();
+        if (StartNote(fretTouchResult, 0f, 1f, strength)) CountPlayedNote();
     }
 
     /// <summary>
@@ -147,15 +159,20 @@ public sealed class GuitarAudioManager : Component
     /// (seconds), to the sample. Returns the voice it will sound on, or none for a string that does
     /// not exist.
     /// </summary>
-    public AudioSourceNames? PlayScheduled(FretTouchResult fretTouchResult, double dspTime)
+    public AudioSourceNames? PlayScheduled(FretTouchResult fretTouchResult, double dspTime, float strength = NoteStrength.Press)
     {
-        if (!StartNote(fretTouchResult, 0f, 1f, dspTime)) return null;
+        if (!StartNote(fretTouchResult, 0f, 1f, strength, dspTime)) return null;
         CountPlayedNote();
         return stringAudioSources[CurrentVoice(fretTouchResult.StringIndex)];
     }
 
     /// <summary>A scheduled start on <paramref name="voice"/> at <paramref name="dspTime"/> that has not been heard yet is dropped.</summary>
-    public void CancelScheduled(AudioSourceNames voice, double dspTime) => Service.SetScheduledEndTime(voice, dspTime);
+    public void CancelScheduled(AudioSourceNames voice, double dspTime)
+    {
+        Service.SetScheduledEndTime(voice, dspTime);
+        int i = Array.IndexOf(stringAudioSources, voice);
+        if (i >= 0) playedNotes?.Cancel(i % GuitarSounds.StringsCount, dspTime);
+    }
 
     static void CountPlayedNote()
     {
@@ -167,13 +184,13 @@ public sealed class GuitarAudioManager : Component
 
     /// <summary>The note of a fret entered by sliding: on the next voice, from 1.0 s into the clip.</summary>
     public void PlayFretsSlide(FretTouchResult fretTouchResult, float volume)
-        => StartNote(fretTouchResult, GuitarSounds.slideStartDelay, volume);
+        => StartNote(fretTouchResult, GuitarSounds.slideStartDelay, volume, NoteStrength.Press);
 
     /// <summary>
     /// Fades the string's voice, moves to its next one and starts the note there, at once or at
     /// audio-clock time <paramref name="at"/>; false for a string that does not exist.
     /// </summary>
-    bool StartNote(FretTouchResult r, float startTime, float volume, double? at = null)
+    bool StartNote(FretTouchResult r, float startTime, float volume, float strength, double? at = null)
     {
         int s = r.StringIndex;
         if (s < 0 || s >= GuitarSounds.StringsCount)
@@ -190,9 +207,25 @@ public sealed class GuitarAudioManager : Component
         // Only a voice that is or was shifted is re-pitched, so a bend elsewhere keeps its meaning.
         if (shift != 0 || voiceShift[v] != 0) Service.SetPitch(voice, PitchConverter.SemitoneToPitch(shift));
         voiceShift[v] = shift;
-        if (at is double time) Service.PlayScheduled(notes.Clip(r), voice, time, volume);
-        else Service.Play(notes.Clip(r), voice, startTime, volume);
+        var sound = notes.Clip(r);
+        bool dynamics = DynamicsEnabled;
+        if (!dynamics) strength = NoteStrength.Press;
+        // A slide's note carries on the strength of the note it slides from: only its volume falls.
+        if (startTime > 0f) strength = stringStrength[s];
+        else stringStrength[s] = strength;
+        Service.SetNoteTone(voice, dynamics ? NoteStrength.Gain(strength) : 1f, dynamics ? NoteStrength.LowPassHz(strength) : 0f);
+        if (playedNotes != null && sound != SoundNames.Null)
+            ReportStart(s, notes.Midi(s, r.fretIndex), sound, startTime, volume, strength, at ?? AudioSettings.dspTime);
+        if (at is double time) Service.PlayScheduled(sound, voice, time, volume);
+        else Service.Play(sound, voice, startTime, volume);
         return true;
+    }
+
+    void ReportStart(int s, int midi, SoundNames sound, float startTime, float volume, float strength, double dspTime)
+    {
+        double seconds = Math.Max(0.0, Service.ClipSeconds(sound) - startTime);
+        if (startTime > 0f) playedNotes!.SlideTo(s, midi, volume, dspTime, seconds);
+        else playedNotes!.NoteOn(s, midi, strength, dspTime, seconds);
     }
 
     /// <summary>The notes of the strings in the current tuning and with the current capo.</summary>
@@ -203,7 +236,7 @@ public sealed class GuitarAudioManager : Component
     {
         if (!IsString(stringID)) return;
         thudResult.stringIndex = stringID;
-        if (StartNote(thudResult, 0f, ThudVolume)) stringCoroutineArray[CurrentVoice(stringID)].Mute(ThudFadeSpeed);
+        if (StartNote(thudResult, 0f, ThudVolume, NoteStrength.Press)) stringCoroutineArray[CurrentVoice(stringID)].Mute(ThudFadeSpeed);
     }
 
     readonly FretTouchResult thudResult = new(0, 0);
@@ -215,6 +248,7 @@ public sealed class GuitarAudioManager : Component
     {
         if (!IsString(stringID)) return;
         stringCoroutineArray[CurrentVoice(stringID)].Mute(MuteSpeedOnStop);
+        playedNotes?.NoteOff(stringID, AudioSettings.dspTime);
     }
 
     /// <summary>Bends the string's current voice by <paramref name="deltaY"/> semitones.</summary>
@@ -223,6 +257,7 @@ public sealed class GuitarAudioManager : Component
         if (!IsString(stringIndex)) return;
         int v = CurrentVoice(stringIndex);
         Service.SetPitch(stringAudioSources[v], PitchConverter.SemitoneToPitch(deltaY + voiceShift[v]));
+        playedNotes?.Bend(stringIndex, deltaY, AudioSettings.dspTime);
     }
 
     public void ResetPitch(int stringIndex)
@@ -230,6 +265,7 @@ public sealed class GuitarAudioManager : Component
         if (!IsString(stringIndex)) return;
         int v = CurrentVoice(stringIndex);
         Service.SetPitch(stringAudioSources[v], voiceShift[v] == 0 ? 1f : PitchConverter.SemitoneToPitch(voiceShift[v]));
+        playedNotes?.Bend(stringIndex, 0f, AudioSettings.dspTime);
     }
 
     static bool IsString(int s)

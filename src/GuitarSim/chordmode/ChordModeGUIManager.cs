@@ -140,6 +140,10 @@ public sealed class ChordModeGUIManager : GUISceneManager
             case GUIModel.GuiActions.ContactUs:
                 PublisherServices.OpenContactForm();
                 break;
+            case GUIModel.GuiActions.RecordMidi:
+                CloseMenus();
+                ToggleMidiRecording();
+                break;
         }
     }
 
@@ -212,4 +216,19 @@ public sealed class ChordModeGUIManager : GUISceneManager
     }
 
     public void ChangeScene(Scenes sceneToLoad) => GameManager.Instance?.LoadScene(sceneToLoad, true);
+
+    /// <summary>Starts recording what is played to a MIDI file, or stops and saves it; a message says which.</summary>
+    void ToggleMidiRecording()
+    {
+        string id, fallback;
+        if (GuitarSim.Audio.MidiRecordingControl.IsRecording)
+        {
+            bool saved = GuitarSim.Audio.MidiRecordingControl.Stop() != null;
+            (id, fallback) = saved ? (GuitarSim.Localization.ResourceIds.MidiRecordingSaved, "MIDI file saved") : (GuitarSim.Localization.ResourceIds.MidiRecordingFailed, "The MIDI file could not be saved");
+        }
+        else if (GuitarSim.Audio.MidiRecordingControl.Toggle(DateTime.Now))
+            (id, fallback) = (GuitarSim.Localization.ResourceIds.MidiRecordingStarted, "Recording to MIDI");
+        else (id, fallback) = (GuitarSim.Localization.ResourceIds.MidiRecordingFailed, "The MIDI recording could not start");
+        SpawnMessageInfo(new GuitarSim.Localization.LocalizedString(id, fallback).Text);
+    }
 }

@@ -273,6 +273,7 @@ public static class ChordModeSceneBuilder
         ("SettingsButton", GUIModel.GuiActions.Settings, ResourceIds.MenuSettings),
         ("ChordsLibraryButton", GUIModel.GuiActions.ChordsLibrary, ResourceIds.MenuChords),
         ("PlayModeButton", GUIModel.GuiActions.ChangePlayMode, ResourceIds.PlayModeSolo),
+        ("RecordMidiButton", GUIModel.GuiActions.RecordMidi, ResourceIds.MenuRecordMidi),
         ("PrivacyButton", GUIModel.GuiActions.Privacy, ResourceIds.MenuPrivacy),
         ("TermsButton", GUIModel.GuiActions.Terms, ResourceIds.MenuTerms),
         ("ContactUsButton", GUIModel.GuiActions.ContactUs, ResourceIds.MenuContact),

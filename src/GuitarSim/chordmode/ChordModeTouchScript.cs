@@ -4,6 +4,7 @@ using GuitarSim.Guitar;
 using GuitarSim.Engine.Input;
 using GuitarSim.Engine.Physics;
 using GuitarSim.Core;
+using GuitarSim.Audio;
 
 namespace GuitarSim.ChordMode;
 
@@ -34,6 +35,8 @@ public sealed class ChordModeTouchScript : Component
     readonly int[] fingerIds = new int[TouchInput.MaxTouches];
     readonly int[] fingerBands = new int[TouchInput.MaxTouches];
     int fingerCount;
+    // Each finger's speed across the strings, which sets the strength of the strings it plays.
+    readonly SweepSpeedMeter sweepSpeed = new();
 
     protected override void Awake()
     {
@@ -108,6 +111,7 @@ public sealed class ChordModeTouchScript : Component
         }
         if (!gesture.TryGetHit(out var hit)) return;
         currentStringTouched = StringIndexAt(hit.point.Y);
+        for (int i = 0; i < touches.Count; i++) sweepSpeed.Press(touches[i].id, touches[i].hit.point.Y, Time.time);
         // Every finger that went down in this frame starts in its own band; the first one plays.
         for (int i = 0; i < touches.Count; i++)
         {
@@ -129,6 +133,7 @@ public sealed class ChordModeTouchScript : Component
             var t = touches[i];
             var hit = t.hit;
             if (!hit.is2DHit) continue;
+            float speed = sweepSpeed.Move(t.id, hit.point.Y, Time.time);
             int index = StringIndexAt(hit.point.Y);
             int slot = FingerSlot(t.id);
             // A finger whose press was not seen (the services overlay was up) starts from the last string played.
@@ -137,9 +142,12 @@ public sealed class ChordModeTouchScript : Component
             if (slot >= 0) fingerBands[slot] = index;
             else SetFingerBand(t.id, index);
             currentStringTouched = index;
-            controller?.PlayString(index, hit.point, true, false);
+            controller?.PlayString(index, hit.point, true, false, NoteStrength.FromSweepSpeed(speed / StringSpacing));
         }
     }
+
+    /// <summary>Height of one string's band, in world units.</summary>
+    float StringSpacing => stringsCount > 0 && stringsTouchAreaHeight > 0f ? stringsTouchAreaHeight / stringsCount : 1f;
 
     int FingerSlot(int touchId)
     {

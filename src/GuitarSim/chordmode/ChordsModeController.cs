@@ -111,7 +111,8 @@ public sealed class ChordsModeController : Component
     int PlayableCount => Math.Min(stringsTouchPos.Length, Math.Min(strings.Length, fretResultArray.Length));
 
     /// <summary>Plays a string at a touch point; a silent string of the chord sounds open when <paramref name="playInactiveString"/>.</summary>
-    public void PlayString(int stringID, Vector2 touchPosition, bool playInactiveString, bool press)
+    /// <summary>As hard as <paramref name="strength"/> (0 … 1; a press is medium, a sweep as fast as it goes).</summary>
+    public void PlayString(int stringID, Vector2 touchPosition, bool playInactiveString, bool press, float strength = NoteStrength.Press)
     {
         if (stringID < 0 || stringID >= PlayableCount) return;
         var r = fretResultArray[stringID];
@@ -128,16 +129,16 @@ public sealed class ChordsModeController : Component
         if (r.fretIndex < 0)
         {
             fretEmptyString.stringIndex = stringID;
-            guitarAudioManager?.Play(fretEmptyString);
+            guitarAudioManager?.Play(fretEmptyString, strength);
         }
-        else guitarAudioManager?.Play(r);
+        else guitarAudioManager?.Play(r, strength);
         strings[stringID].ChordModeTouch(touchPosition, press);
     }
 
     static bool SkipsSilentStrings => GameManager.ExistingInstance?.GuitarSetup.SweepPlaysChordStringsOnly == true;
 
     /// <summary>Plays a string at its own stroke point, as a stroke without a touch does.</summary>
-    public void PlayString(int stringID, bool playInactiveString)
+    public void PlayString(int stringID, bool playInactiveString, float strength = NoteStrength.Press)
     {
         if (stringID < 0 || stringID >= PlayableCount) return;
         var p = stringsTouchPos[stringID];
@@ -147,14 +148,14 @@ public sealed class ChordsModeController : Component
         if (r.fretIndex < 0)
         {
             fretEmptyString.stringIndex = stringID;
-            guitarAudioManager?.Play(fretEmptyString);
+            guitarAudioManager?.Play(fretEmptyString, strength);
         }
-        else guitarAudioManager?.Play(r);
+        else guitarAudioManager?.Play(r, strength);
         strings[stringID].ChordModeTouch(new Vector2(p.X, p.Y), true);
     }
 
     /// <summary>Plays finger-picking slot <paramref name="stringID"/>.</summary>
-    public void PlayStringFingering(int stringID)
+    public void PlayStringFingering(int stringID, float strength = NoteStrength.Press)
     {
         if (stringID < 0 || stringID >= Math.Min(stringsTouchPos.Length, Math.Min(strings.Length, fingeringResultArray.Length))) return;
         var r = fingeringResultArray[stringID];
@@ -165,9 +166,9 @@ public sealed class ChordsModeController : Component
         if (r.fretIndex < 0)
         {
             fretEmptyString.stringIndex = s;
-            guitarAudioManager?.Play(fretEmptyString);
+            guitarAudioManager?.Play(fretEmptyString, strength);
         }
-        else guitarAudioManager?.Play(r);
+        else guitarAudioManager?.Play(r, strength);
         strings[s].ChordModeTouch(new Vector2(p.X, p.Y), true);
     }
 
@@ -179,8 +180,8 @@ public sealed class ChordsModeController : Component
     /// <paramref name="dspTime"/>; <see cref="AnnounceString"/> does the rest when it is heard.
     /// Returns the voice it will sound on, or none when nothing plays.
     /// </summary>
-    public AudioSourceNames? ScheduleString(int stringID, bool playInactiveString, double dspTime)
-        => IsStroke(stringID, playInactiveString) ? ScheduleNote(fretResultArray[stringID], stringID, dspTime) : null;
+    public AudioSourceNames? ScheduleString(int stringID, bool playInactiveString, double dspTime, float strength = NoteStrength.Press)
+        => IsStroke(stringID, playInactiveString) ? ScheduleNote(fretResultArray[stringID], stringID, dspTime, strength) : null;
 
     /// <summary>OnPlayString and the bend of a stroke scheduled with <see cref="ScheduleString"/>.</summary>
     public void AnnounceString(int stringID, bool playInactiveString)
@@ -192,11 +193,11 @@ public sealed class ChordsModeController : Component
     }
 
     /// <summary>The sound of <see cref="PlayStringFingering"/> alone, at <paramref name="dspTime"/>; the voice, or none.</summary>
-    public AudioSourceNames? ScheduleStringFingering(int slot, double dspTime)
+    public AudioSourceNames? ScheduleStringFingering(int slot, double dspTime, float strength = NoteStrength.Press)
     {
         if (!IsFingering(slot)) return null;
         var r = fingeringResultArray[slot];
-        return ScheduleNote(r, r.stringIndex, dspTime);
+        return ScheduleNote(r, r.stringIndex, dspTime, strength);
     }
 
     /// <summary>OnPlayString and the bend of a picking slot scheduled with <see cref="ScheduleStringFingering"/>.</summary>
@@ -225,11 +226,11 @@ public sealed class ChordsModeController : Component
         return s >= 0 && s < PlayableCount;
     }
 
-    AudioSourceNames? ScheduleNote(FretTouchResult r, int stringID, double dspTime)
+    AudioSourceNames? ScheduleNote(FretTouchResult r, int stringID, double dspTime, float strength)
     {
-        if (r.fretIndex >= 0) return guitarAudioManager?.PlayScheduled(r, dspTime);
+        if (r.fretIndex >= 0) return guitarAudioManager?.PlayScheduled(r, dspTime, strength);
         fretEmptyString.stringIndex = stringID;
-        return guitarAudioManager?.PlayScheduled(fretEmptyString, dspTime);
+        return guitarAudioManager?.PlayScheduled(fretEmptyString, dspTime, strength);
     }
 
     public void StopString(int stringID) => guitarAudioManager?.StopString(stringID);

@@ -42,6 +42,10 @@ public sealed class StrummingController : Component
     List<double[]>? activeStrummingPattern;
     int currentStrummingIndex;
     double nextTime;
+    // Where the pass over the steps began on the audio clock and how long it lasts: the steps on a
+    // measure's first beat are accented.
+    double patternStart;
+    double patternSeconds;
     bool playInactiveStrings;
     Settings? settings;
     StrummingModel? strummingModel;
@@ -138,6 +142,8 @@ public sealed class StrummingController : Component
         activeStrummingPattern = strummingModel.GetStrummingPattern(slot);
         currentStrummingIndex = 0;
         nextTime = audioClock();
+        patternStart = nextTime;
+        patternSeconds = StrummingAccent.PatternSeconds(activeStrummingPattern);
         if (activeStrummingPattern.Count == 0)
         {
             Log.Warning($"Strumming pattern {slot} has no steps; nothing to play");
@@ -173,7 +179,7 @@ public sealed class StrummingController : Component
         for (int guard = pattern.Count; guard > 0 && (nextTime <= now || nextTime < horizon); guard--)
         {
             double due = nextTime;
-            PlayStep(pattern[currentStrummingIndex][2], due, now);
+            PlayStep(pattern[currentStrummingIndex][2], due, now, StrummingAccent.StrengthAt(due - patternStart, patternSeconds));
             currentStrummingIndex++;
             if (currentStrummingIndex >= pattern.Count)
             {
@@ -181,27 +187,29 @@ public sealed class StrummingController : Component
                 // A stroke pattern starts again when its closing step is due (the audio clock now,
                 // when that is already past); picking keeps counting on from its last due time.
                 if (!playInactiveStrings) nextTime = Math.Max(due, now);
+                patternStart = nextTime;
+                patternSeconds = StrummingAccent.PatternSeconds(pattern);
             }
             nextTime += pattern[currentStrummingIndex][0];
         }
     }
 
     /// <summary>Plays a step due at <paramref name="due"/>: at once when that is not after <paramref name="now"/>, else scheduled.</summary>
-    void PlayStep(double target, double due, double now)
+    void PlayStep(double target, double due, double now, float strength)
     {
         if (target == NothingToPlay) return;
         if (due <= now)
         {
-            if (playInactiveStrings) controller?.PlayStringFingering((int)target);
+            if (playInactiveStrings) controller?.PlayStringFingering((int)target, strength);
             else if (target == RandomStrummingEffect) controller?.PlayRandomStrummingEffect();
-            else controller?.PlayString((int)target, playInactiveStrings);
+            else controller?.PlayString((int)target, playInactiveStrings, strength);
             return;
         }
         if (controller == null) return;
         AudioSourceNames? voice;
-        if (playInactiveStrings) voice = controller.ScheduleStringFingering((int)target, due);
+        if (playInactiveStrings) voice = controller.ScheduleStringFingering((int)target, due, strength);
         else if (target == RandomStrummingEffect) voice = controller.PlayRandomStrummingEffect(due);
-        else voice = controller.ScheduleString((int)target, playInactiveStrings, due);
+        else voice = controller.ScheduleString((int)target, playInactiveStrings, due, strength);
         // A full ring (steps far shorter than a frame) shows its oldest step early rather than lose it.
         if (scheduledCount == scheduled.Length) Announce(TakeOldest());
         scheduled[(scheduledFirst + scheduledCount) % scheduled.Length] = new ScheduledStep(due, target, voice);

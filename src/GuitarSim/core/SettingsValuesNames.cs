@@ -20,5 +20,10 @@ public enum SettingsValuesNames
     RateUSPopUpStates = 14,
     AutoRotation = 15,
     Reserved = 16,
+    /// <summary>
+    /// The reserved slot, taken by the note dynamics switch: "true" lets a sweep's speed set each
+    /// note's strength; its default "false" plays every note at the clip's own level.
+    /// </summary>
+    Dynamics = Reserved,
     SoloModeInfo = 17,
 }

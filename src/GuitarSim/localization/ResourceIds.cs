@@ -34,6 +34,10 @@ public static class ResourceIds
     public const string MenuPrivacy = "Menu privacy";
     public const string MenuTerms = "Menu terms";
     public const string MenuContact = "Menu contact";
+    public const string MenuRecordMidi = "Menu record MIDI";
+    public const string MidiRecordingStarted = "MIDI recording started";
+    public const string MidiRecordingSaved = "MIDI recording saved";
+    public const string MidiRecordingFailed = "MIDI recording failed";
 
     // The chord library.
     public const string LibraryTitle = "Library title";
@@ -56,6 +60,7 @@ public static class ResourceIds
     public const string NoteNames = "Note names";
     public const string SlideSounds = "Slide sounds";
     public const string ChordSlideSounds = "Chord slide sounds";
+    public const string Dynamics = "Dynamics";
     public const string Metronome = "Metronome";
     public const string GuitarSound = "Guitar sound";
     public const string GuitarSoundLight = "Guitar sound Light";

@@ -24,6 +24,7 @@ public static class SettingsTemplates
         (SettingsValuesNames.FretSoundNames, ResourceIds.NoteNames),
         (SettingsValuesNames.SpecialEffects, ResourceIds.SpecialEffects),
         (SettingsValuesNames.ChordModeChordsSlideSounds, ResourceIds.ChordSlideSounds),
+        (SettingsValuesNames.Dynamics, ResourceIds.Dynamics),
     };
 
     static readonly (SettingsValuesNames slot, string titleId)[] SoloModeTicks =
@@ -33,6 +34,7 @@ public static class SettingsTemplates
         (SettingsValuesNames.FretSoundNames, ResourceIds.NoteNames),
         (SettingsValuesNames.SpecialEffects, ResourceIds.SpecialEffects),
         (SettingsValuesNames.StringSlideSounds, ResourceIds.SlideSounds),
+        (SettingsValuesNames.Dynamics, ResourceIds.Dynamics),
     };
 
     public static void Register(Runtime runtime)

@@ -56,6 +56,21 @@ public static class SoloModeSceneBuilder
         manager.promoButton = SoloModeControlsBuilder.BuildPromoButton(manager.transform);
         manager.fretsInfoNumbers = SoloModeControlsBuilder.BuildFretNumbers(guitar);
         AddKeyboard(manager.gameObject, camera, buttons);
+        AddKeyPlayer(area, camera, guitar, strings);
+    }
+
+    /// <summary>The four rows of keys as four strings, with the overlay that names them on the neck.</summary>
+    static void AddKeyPlayer(GameObject area, SoloModeCamera camera, GuitarModel guitar, GuitarString[] strings)
+    {
+        var go = new GameObject("SoloModeKeys", area.transform);
+        var overlay = go.AddComponent<SoloKeysOverlay>();
+        overlay.guitarModel = guitar;
+        overlay.strings = strings;
+        var player = go.AddComponent<SoloModeKeyPlayer>();
+        player.soloModeCamera = camera;
+        player.guitarModel = guitar;
+        player.strings = strings;
+        player.overlay = overlay;
     }
 
     static GuitarModel BuildGuitarModel()

@@ -39,6 +39,9 @@ public sealed class SoloModeStringsTouch : Component
     FretNameInfo? spawnedFretNameInfo;
     int pulledStringIndex = -1;
     int lastPulledPlayed = -1;
+    // The speed of the finger across the strings, which sets the strength of the strings a drag plays.
+    readonly SweepSpeedMeter sweepSpeed = new();
+    float panSpeed;
     GuitarAudioManager? guitarAudioManager;
     // The one result every mapping fills in; null after a touch outside the area. The object is
     // kept so that the next mapping brings it back instead of allocating another.
@@ -260,9 +263,9 @@ public sealed class SoloModeStringsTouch : Component
         slideStartFretIndex = fretTouchResult.FretIndex;
     }
 
-    void PlaySound(FretTouchResult r)
+    void PlaySound(FretTouchResult r, float strength = NoteStrength.Press)
     {
-        guitarAudioManager?.Play(r);
+        guitarAudioManager?.Play(r, strength);
         if (soundNamesEnabled) SpawnFretInfo(hit.point3, r);
         if (vibrationsEnabled) DeviceVibration.Play();
     }
@@ -286,6 +289,7 @@ public sealed class SoloModeStringsTouch : Component
             if (!touchHit.is2DHit) continue;
             hit = touchHit;
             hasHit = true;
+            sweepSpeed.Press(touches[i].id, hit.point.Y, Time.time);
             var r = GetCurrentTouchStringResult(hit.point, false);
             if (r == null) continue;
             ResetSlide();
@@ -299,8 +303,10 @@ public sealed class SoloModeStringsTouch : Component
     bool TakePanHit()
     {
         if (panGesture == null || panGesture.ActiveTouches.Count == 0) return false;
-        hit = panGesture.ActiveTouches[0].hit;
+        var touch = panGesture.ActiveTouches[0];
+        hit = touch.hit;
         hasHit = true;
+        panSpeed = sweepSpeed.Move(touch.id, hit.point.Y, Time.time);
         return true;
     }
 
@@ -328,7 +334,8 @@ public sealed class SoloModeStringsTouch : Component
             strings[r.StringIndex].SoloModeTouch(hit.point);
             if (r.StringIndex == lastPulledPlayed) return;
             lastPulledPlayed = r.StringIndex;
-            PlaySound(r);
+            float spacing = geometry != null && stringsCount > 0 ? geometry.TouchSizeY / stringsCount : 0f;
+            PlaySound(r, spacing > 0f ? NoteStrength.FromSweepSpeed(panSpeed / spacing) : NoteStrength.Press);
             return;
         }
 

@@ -24,5 +24,7 @@ public static partial class GUIModel
         Privacy = 18,
         Terms = 19,
         ContactUs = 20,
+        /// <summary>Starts or stops recording what is played to a MIDI file.</summary>
+        RecordMidi = 21,
     }
 }

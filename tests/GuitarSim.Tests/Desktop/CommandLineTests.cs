@@ -17,6 +17,8 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--screenshot", "--screenshot-frame", "3" }, new[] { "--screenshot", "--screenshot-frame" })]
     [InlineData(new[] { "--scene", "X", "--record" }, new[] { "--record", "ends" })]
     [InlineData(new[] { "--record=" }, new[] { "--record", "empty" })]
+    [InlineData(new[] { "--record-midi", "--record", "a.wav" }, new[] { "--record-midi", "--record" })]
+    [InlineData(new[] { "--record-midi=" }, new[] { "--record-midi", "empty" })]
     // Unknown options and stray words; '@FILE' is a word like any other, never a file to read.
     [InlineData(new[] { "--frobnicate" }, new[] { "Unknown option '--frobnicate'" })]
     [InlineData(new[] { "-x" }, new[] { "Unknown option '-x'" })]

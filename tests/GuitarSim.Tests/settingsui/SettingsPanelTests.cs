@@ -194,6 +194,7 @@ public sealed class SettingsPanelTests : IDisposable
     [InlineData(SettingsValuesNames.FretSoundNames)]
     [InlineData(SettingsValuesNames.SpecialEffects)]
     [InlineData(SettingsValuesNames.ChordModeChordsSlideSounds)]
+    [InlineData(SettingsValuesNames.Dynamics)]
     public void ATickOfATrueSlotOpensTickedAndEachPressFlipsAndWritesIt(SettingsValuesNames slot)
     {
         stage.Settings.SetValue(slot, true);

@@ -20,6 +20,8 @@ internal enum CommandKind : byte
     SetGroupDb,
     SetListenerPause,
     SetMasterVolume,
+    SetNoteGain,
+    SetNoteLowPass,
 }
 
 /// <summary>

@@ -229,6 +229,10 @@ public sealed class AudioRenderer
         float g = g0;
         float dg = (g1 - g0) / count;
         double step = pitch;
+        // A note's brightness: a one-pole low-pass per channel, skipped for a note without one.
+        float a = v.LowPass;
+        bool filtered = a < 1f;
+        float fl = v.FilterL, fr = v.FilterR;
         ref float o = ref MemoryMarshal.GetReference(output);
         ref float src = ref MemoryMarshal.GetArrayDataReference(d);
         int k = from;
@@ -254,6 +258,13 @@ public sealed class AudioRenderer
                     ref float p = ref Unsafe.Add(ref src, (i - 1) * 2);
                     float l = Interpolation.Cubic(p, Unsafe.Add(ref p, 2), Unsafe.Add(ref p, 4), Unsafe.Add(ref p, 6), f);
                     float r = Interpolation.Cubic(Unsafe.Add(ref p, 1), Unsafe.Add(ref p, 3), Unsafe.Add(ref p, 5), Unsafe.Add(ref p, 7), f);
+                    if (filtered)
+                    {
+                        fl += a * (l - fl);
+                        fr += a * (r - fr);
+                        l = fl;
+                        r = fr;
+                    }
                     Unsafe.Add(ref o, 2 * k) += l * g;
                     Unsafe.Add(ref o, 2 * k + 1) += r * g;
                     g += dg;
@@ -267,6 +278,8 @@ public sealed class AudioRenderer
                 if (PastEnd(ref pos, len, loop))
                 {
                     v.Position = pos;
+                    v.FilterL = fl;
+                    v.FilterR = fr;
                     return true;
                 }
                 continue;
@@ -274,6 +287,13 @@ public sealed class AudioRenderer
             float fe = (float)(pos - i);
             float le = Interpolation.Cubic(At(d, len, i - 1, 0, loop), At(d, len, i, 0, loop), At(d, len, i + 1, 0, loop), At(d, len, i + 2, 0, loop), fe);
             float re = Interpolation.Cubic(At(d, len, i - 1, 1, loop), At(d, len, i, 1, loop), At(d, len, i + 1, 1, loop), At(d, len, i + 2, 1, loop), fe);
+            if (filtered)
+            {
+                fl += a * (le - fl);
+                fr += a * (re - fr);
+                le = fl;
+                re = fr;
+            }
             Unsafe.Add(ref o, 2 * k) += le * g;
             Unsafe.Add(ref o, 2 * k + 1) += re * g;
             g += dg;
@@ -282,6 +302,8 @@ public sealed class AudioRenderer
         }
         bool finished = PastEnd(ref pos, len, loop);
         v.Position = pos;
+        v.FilterL = fl;
+        v.FilterR = fr;
         return finished;
     }
 
@@ -465,6 +487,12 @@ public sealed class AudioRenderer
             case CommandKind.SetGroup:
                 src.Group = c.Int;
                 break;
+            case CommandKind.SetNoteGain:
+                src.NoteGain = c.Float;
+                break;
+            case CommandKind.SetNoteLowPass:
+                src.NoteLowPass = c.Float;
+                break;
             case CommandKind.SetScheduledStart:
                 if (src.MainVoice >= 0)
                 {
@@ -490,6 +518,10 @@ public sealed class AudioRenderer
         }
         if (v.Active) Free(v);
         Setup(v, slot, generation, clip, position, startFrame, isMain: true);
+        // Strength and brightness belong to the note: a later change of the source's note tone
+        // leaves this one as it began.
+        v.Scale = src.NoteGain;
+        v.LowPass = src.NoteLowPass;
         src.MainVoice = v.Index;
         src.Paused = false;
         src.Frozen = false;
@@ -514,6 +546,8 @@ public sealed class AudioRenderer
         v.Position = Math.Clamp(position, 0, Math.Max(0, clip.samples));
         v.IsMain = isMain;
         v.Scale = 1f;
+        v.LowPass = 1f;
+        v.FilterL = v.FilterR = 0f;
         v.StartFrame = startFrame;
         v.EndFrame = long.MaxValue;
         v.Releasing = false;

@@ -15,6 +15,9 @@ internal sealed class SourceState
     /// <summary>Source gain at the start and the end of the current block.</summary>
     public float Gain0, Gain1;
     public bool Frozen;
+    /// <summary>Gain (linear) and low-pass coefficient that the next plays start with; 1 and 1 leave a note as its clip is.</summary>
+    public float NoteGain = 1f;
+    public float NoteLowPass = 1f;
 
     public void Reset()
     {
@@ -28,5 +31,7 @@ internal sealed class SourceState
         Group = -1;
         MainVoice = -1;
         Frozen = false;
+        NoteGain = 1f;
+        NoteLowPass = 1f;
     }
 }

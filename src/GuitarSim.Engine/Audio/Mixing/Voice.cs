@@ -14,6 +14,9 @@ internal sealed class Voice
     public long StartFrame;
     public long EndFrame = long.MaxValue;
     public Ramp Envelope = new(1f);
+    /// <summary>One-pole low-pass coefficient of this note (1 = no filter) and its state per channel.</summary>
+    public float LowPass = 1f;
+    public float FilterL, FilterR;
     /// <summary>Fading out to silence, then freed; detached from its source's live settings.</summary>
     public bool Releasing;
     public float DetachedGain;
