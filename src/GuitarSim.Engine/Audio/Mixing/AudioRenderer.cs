@@ -86,8 +86,8 @@ public sealed class AudioRenderer
     /// <summary>Plays that could not start because every voice was busy.</summary>
     public int DroppedVoices => Volatile.Read(ref droppedVoices);
 
-    /// <summary>Voices sounding or waiting for their start now (mixer side).</summary>
-    internal int ActiveVoices
+    /// <summary>Voices sounding or waiting for their start now; read on the thread that renders.</summary>
+    public int ActiveVoices
     {
         get
         {

@@ -17,6 +17,11 @@ internal static unsafe class MonoMix
     const float FracScale = 1f / 16777216f;
     const float Pcm16Scale = 1f / 32768f;
     const long WholeStep = 1L << 32;
+    /// <summary>
+    /// Widest span from lane 0 to lane 7 for which 8 frames' taps fit in 16 samples: 12 samples
+    /// (lane 0's fraction below one, plus 12, plus the three taps after each index, stays below 16).
+    /// </summary>
+    const long WindowReach = 12L << 32;
 
     public static bool VectorSupported => Avx2.IsSupported;
 
@@ -50,6 +55,25 @@ internal static unsafe class MonoMix
             {
                 LaneOffsets(inc, out var offLo, out var offHi);
                 var lane = Vector256.Create(0f, 1f, 2f, 3f, 4f, 5f, 6f, 7f);
+                if (inc * (Lanes - 1) <= WindowReach)
+                {
+                    // All four taps of 8 frames lie within 16 samples: two loads, and each tap picked out of them.
+                    for (; j + Lanes <= run; j += Lanes)
+                    {
+                        int first = (int)(fp >> 32) - 1;
+                        if (first + 2 * Lanes > src.Length) break;
+                        Positions(fp, offLo, offHi, out var idx, out var f);
+                        var rel = idx - Vector256.Create(first + 1);
+                        var lo = Vector256.Load(p + first);
+                        var hi = Vector256.Load(p + first + Lanes);
+                        var r = Cubic(Pick(lo, hi, rel), Pick(lo, hi, rel + Vector256.Create(1)),
+                            Pick(lo, hi, rel + Vector256.Create(2)), Pick(lo, hi, rel + Vector256.Create(3)), f);
+                        var g = Vector256.Create(g0) + Vector256.Create(dg) * (Vector256.Create((float)(gainIndex + j)) + lane);
+                        var o = bus + k + j;
+                        Vector256.Store(Vector256.Load(o) + r * g, o);
+                        fp += inc * Lanes;
+                    }
+                }
                 for (; j + Lanes <= run; j += Lanes)
                 {
                     Positions(fp, offLo, offHi, out var idx, out var f);
@@ -105,6 +129,25 @@ internal static unsafe class MonoMix
                 LaneOffsets(inc, out var offLo, out var offHi);
                 var lane = Vector256.Create(0f, 1f, 2f, 3f, 4f, 5f, 6f, 7f);
                 var scale = Vector256.Create(Pcm16Scale);
+                if (inc * (Lanes - 1) <= WindowReach)
+                {
+                    // As for float samples: 16 samples in one load, widened, each tap picked out of them.
+                    for (; j + Lanes <= run; j += Lanes)
+                    {
+                        int first = (int)(fp >> 32) - 1;
+                        if (first + 2 * Lanes > src.Length) break;
+                        Positions(fp, offLo, offHi, out var idx, out var f);
+                        var rel = idx - Vector256.Create(first + 1);
+                        var lo = Avx.ConvertToVector256Single(Avx2.ConvertToVector256Int32(p + first)) * scale;
+                        var hi = Avx.ConvertToVector256Single(Avx2.ConvertToVector256Int32(p + first + Lanes)) * scale;
+                        var r = Cubic(Pick(lo, hi, rel), Pick(lo, hi, rel + Vector256.Create(1)),
+                            Pick(lo, hi, rel + Vector256.Create(2)), Pick(lo, hi, rel + Vector256.Create(3)), f);
+                        var g = Vector256.Create(g0) + Vector256.Create(dg) * (Vector256.Create((float)(gainIndex + j)) + lane);
+                        var o = bus + k + j;
+                        Vector256.Store(Vector256.Load(o) + r * g, o);
+                        fp += inc * Lanes;
+                    }
+                }
                 for (; j + Lanes <= run; j += Lanes)
                 {
                     Positions(fp, offLo, offHi, out var idx, out var f);
@@ -132,6 +175,14 @@ internal static unsafe class MonoMix
             }
             return fp;
         }
+    }
+
+    /// <summary>Lane j of the 16 samples <paramref name="lo"/> then <paramref name="hi"/> at <paramref name="rel"/> (0 … 15).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector256<float> Pick(Vector256<float> lo, Vector256<float> hi, Vector256<int> rel)
+    {
+        var upper = Avx2.CompareGreaterThan(rel, Vector256.Create(Lanes - 1)).AsSingle();
+        return Avx.BlendVariable(Avx2.PermuteVar8x32(lo, rel), Avx2.PermuteVar8x32(hi, rel), upper);
     }
 
     /// <summary>Lane j's distance from lane 0 (j steps), split into its low and high 32 bits.</summary>
