@@ -39,6 +39,9 @@ public sealed class AudioRenderer
     readonly SafetyLimiter limiter = new(AudioSettings.outputSampleRate);
     float publishedLimiterGain = 1f;
     bool limiterOn = true;
+    /// <summary>The block's mono voices, summed before they go to both sides.</summary>
+    readonly float[] monoBus = new float[BlockFrames];
+    bool monoUsed;
 
     internal AudioRenderer(CommandRing ring, SourceFeedback[] feedback)
     {
@@ -71,14 +74,20 @@ public sealed class AudioRenderer
         set => Volatile.Write(ref limiterOn, value);
     }
 
+    /// <summary>
+    /// Whether mono voices mix 8 frames at a time (where the processor has AVX2; the default). Off,
+    /// the scalar loops give the same samples; for tests and measurements, set before rendering.
+    /// </summary>
+    internal bool Vectorised { get; set; } = MonoMix.VectorSupported;
+
     /// <summary>The safety limiter's gain at the end of the last render (1 = untouched); safe to read from any thread.</summary>
     public float LimiterGain => Volatile.Read(ref publishedLimiterGain);
 
     /// <summary>Plays that could not start because every voice was busy.</summary>
     public int DroppedVoices => Volatile.Read(ref droppedVoices);
 
-    /// <summary>Voices sounding or waiting for their start now (mixer side).</summary>
-    internal int ActiveVoices
+    /// <summary>Voices sounding or waiting for their start now; read on the thread that renders.</summary>
+    public int ActiveVoices
     {
         get
         {
@@ -148,6 +157,8 @@ public sealed class AudioRenderer
         }
 
         if (allFrozen) return;
+        monoUsed = false;
+        Array.Clear(monoBus, 0, n);
         long blockStart = frame;
         for (int i = 0; i < MaxVoices; i++)
         {
@@ -207,13 +218,28 @@ public sealed class AudioRenderer
             if (ended) Finish(v);
             else if (v.Releasing && !v.Envelope.Moving && v.Envelope.Current == 0f) Free(v);
         }
+        if (monoUsed) AddMonoBus(output, n);
     }
 
-    /// <summary>Adds the voice into the block from frame <paramref name="from"/>; true when its clip ended.</summary>
-    static bool MixVoice(Voice v, Span<float> output, int from, int n, float g0, float g1, float pitch, bool loop)
+    /// <summary>The mono voices, centred: the same sample to the left and the right.</summary>
+    void AddMonoBus(Span<float> output, int n)
+    {
+        ref float o = ref MemoryMarshal.GetReference(output);
+        for (int k = 0; k < n; k++)
+        {
+            float m = monoBus[k];
+            Unsafe.Add(ref o, 2 * k) += m;
+            Unsafe.Add(ref o, 2 * k + 1) += m;
+        }
+    }
+
+    /// <summary>
+    /// Adds the voice into the block from frame <paramref name="from"/>: a mono clip into the mono bus
+    /// (sent to both sides once every voice is in), a stereo clip into the output. True when its clip ended.
+    /// </summary>
+    bool MixVoice(Voice v, Span<float> output, int from, int n, float g0, float g1, float pitch, bool loop)
     {
         var clip = v.Clip!;
-        float[] d = clip.data;
         int len = clip.samples;
         if (len == 0) return true;
         double pos = v.Position;
@@ -226,15 +252,14 @@ public sealed class AudioRenderer
             return over;
         }
 
-        float g = g0;
+        bool mono = clip.storedChannels == 1;
+        if (mono) monoUsed = true;
         float dg = (g1 - g0) / count;
         double step = pitch;
         // A note's brightness: a one-pole low-pass per channel, skipped for a note without one.
         float a = v.LowPass;
         bool filtered = a < 1f;
         float fl = v.FilterL, fr = v.FilterR;
-        ref float o = ref MemoryMarshal.GetReference(output);
-        ref float src = ref MemoryMarshal.GetArrayDataReference(d);
         int k = from;
         while (k < n)
         {
@@ -251,25 +276,10 @@ public sealed class AudioRenderer
                 // Position in 32.32 fixed point inside the run: integer steps, no double rounding per frame.
                 long fp = (long)(pos * FixedOne);
                 long inc = (long)(step * FixedOne);
-                for (int end = k + run; k < end; k++)
-                {
-                    i = (int)(fp >> 32);
-                    float f = (int)((uint)fp >> 8) * FracScale;
-                    ref float p = ref Unsafe.Add(ref src, (i - 1) * 2);
-                    float l = Interpolation.Cubic(p, Unsafe.Add(ref p, 2), Unsafe.Add(ref p, 4), Unsafe.Add(ref p, 6), f);
-                    float r = Interpolation.Cubic(Unsafe.Add(ref p, 1), Unsafe.Add(ref p, 3), Unsafe.Add(ref p, 5), Unsafe.Add(ref p, 7), f);
-                    if (filtered)
-                    {
-                        fl += a * (l - fl);
-                        fr += a * (r - fr);
-                        l = fl;
-                        r = fr;
-                    }
-                    Unsafe.Add(ref o, 2 * k) += l * g;
-                    Unsafe.Add(ref o, 2 * k + 1) += r * g;
-                    g += dg;
-                    fp += inc;
-                }
+                if (filtered) fp = MixFilteredRun(clip, output, mono, k, run, fp, inc, g0, dg, k - from, a, ref fl, ref fr);
+                else if (mono) fp = MixMonoRun(clip, k, run, fp, inc, g0, dg, k - from);
+                else fp = MixStereoRun(clip.floats!, output, k, run, fp, inc, g0, dg, k - from);
+                k += run;
                 pos = fp / FixedOne;
                 continue;
             }
@@ -285,18 +295,26 @@ public sealed class AudioRenderer
                 continue;
             }
             float fe = (float)(pos - i);
-            float le = Interpolation.Cubic(At(d, len, i - 1, 0, loop), At(d, len, i, 0, loop), At(d, len, i + 1, 0, loop), At(d, len, i + 2, 0, loop), fe);
-            float re = Interpolation.Cubic(At(d, len, i - 1, 1, loop), At(d, len, i, 1, loop), At(d, len, i + 1, 1, loop), At(d, len, i + 2, 1, loop), fe);
-            if (filtered)
+            float g = g0 + dg * (k - from);
+            if (mono)
             {
-                fl += a * (le - fl);
-                fr += a * (re - fr);
-                le = fl;
-                re = fr;
+                float m = Interpolation.Cubic(MonoAt(clip, len, i - 1, loop), MonoAt(clip, len, i, loop), MonoAt(clip, len, i + 1, loop), MonoAt(clip, len, i + 2, loop), fe);
+                if (filtered) m = fl += a * (m - fl);
+                monoBus[k] += m * g;
             }
-            Unsafe.Add(ref o, 2 * k) += le * g;
-            Unsafe.Add(ref o, 2 * k + 1) += re * g;
-            g += dg;
+            else
+            {
+                float[] d = clip.floats!;
+                float le = Interpolation.Cubic(At(d, len, i - 1, 0, loop), At(d, len, i, 0, loop), At(d, len, i + 1, 0, loop), At(d, len, i + 2, 0, loop), fe);
+                float re = Interpolation.Cubic(At(d, len, i - 1, 1, loop), At(d, len, i, 1, loop), At(d, len, i + 1, 1, loop), At(d, len, i + 2, 1, loop), fe);
+                if (filtered)
+                {
+                    le = fl += a * (le - fl);
+                    re = fr += a * (re - fr);
+                }
+                output[2 * k] += le * g;
+                output[2 * k + 1] += re * g;
+            }
             pos += step;
             k++;
         }
@@ -305,6 +323,80 @@ public sealed class AudioRenderer
         v.FilterL = fl;
         v.FilterR = fr;
         return finished;
+    }
+
+    /// <summary>
+    /// A run of a voice with a brightness filter: the one-pole low-pass feeds on its own output, so
+    /// the run goes frame by frame (a note with dynamics off never comes here).
+    /// </summary>
+    long MixFilteredRun(AudioClip clip, Span<float> output, bool mono, int k, int run, long fp, long inc,
+        float g0, float dg, int gainIndex, float a, ref float fl, ref float fr)
+    {
+        for (int j = 0; j < run; j++)
+        {
+            int i = (int)(fp >> 32);
+            float f = (int)((uint)fp >> 8) * FracScale;
+            float g = g0 + dg * (gainIndex + j);
+            if (mono)
+            {
+                float m = Interpolation.Cubic(clip.MonoAt(i - 1), clip.MonoAt(i), clip.MonoAt(i + 1), clip.MonoAt(i + 2), f);
+                fl += a * (m - fl);
+                monoBus[k + j] += fl * g;
+            }
+            else
+            {
+                float[] d = clip.floats!;
+                int b = (i - 1) * 2;
+                float l = Interpolation.Cubic(d[b], d[b + 2], d[b + 4], d[b + 6], f);
+                float r = Interpolation.Cubic(d[b + 1], d[b + 3], d[b + 5], d[b + 7], f);
+                fl += a * (l - fl);
+                fr += a * (r - fr);
+                output[2 * (k + j)] += fl * g;
+                output[2 * (k + j) + 1] += fr * g;
+            }
+            fp += inc;
+        }
+        return fp;
+    }
+
+    unsafe long MixMonoRun(AudioClip clip, int k, int run, long fp, long inc, float g0, float dg, int gainIndex)
+    {
+        fixed (float* bus = monoBus)
+        {
+            return clip.pcm16 is { } pcm
+                ? MonoMix.Pcm16(pcm, bus, k, run, fp, inc, g0, dg, gainIndex, Vectorised)
+                : MonoMix.Float(clip.floats!, bus, k, run, fp, inc, g0, dg, gainIndex, Vectorised);
+        }
+    }
+
+    static long MixStereoRun(float[] d, Span<float> output, int k, int run, long fp, long inc, float g0, float dg, int gainIndex)
+    {
+        ref float o = ref MemoryMarshal.GetReference(output);
+        ref float src = ref MemoryMarshal.GetArrayDataReference(d);
+        for (int j = 0; j < run; j++)
+        {
+            int i = (int)(fp >> 32);
+            float f = (int)((uint)fp >> 8) * FracScale;
+            float g = g0 + dg * (gainIndex + j);
+            ref float p = ref Unsafe.Add(ref src, (i - 1) * 2);
+            float l = Interpolation.Cubic(p, Unsafe.Add(ref p, 2), Unsafe.Add(ref p, 4), Unsafe.Add(ref p, 6), f);
+            float r = Interpolation.Cubic(Unsafe.Add(ref p, 1), Unsafe.Add(ref p, 3), Unsafe.Add(ref p, 5), Unsafe.Add(ref p, 7), f);
+            Unsafe.Add(ref o, 2 * (k + j)) += l * g;
+            Unsafe.Add(ref o, 2 * (k + j) + 1) += r * g;
+            fp += inc;
+        }
+        return fp;
+    }
+
+    static float MonoAt(AudioClip clip, int len, int i, bool loop)
+    {
+        if (i < 0 || i >= len)
+        {
+            if (!loop) return 0f;
+            i %= len;
+            if (i < 0) i += len;
+        }
+        return clip.MonoAt(i);
     }
 
     /// <summary>At or past the clip's end: true when a one-shot is over; a loop wraps round instead.</summary>

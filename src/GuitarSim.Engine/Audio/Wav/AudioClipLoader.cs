@@ -50,8 +50,10 @@ public sealed class AudioClipLoader
         }
         Array.Sort(files, StringComparer.Ordinal);
         var clips = new List<AudioClip>(files.Length);
+        // One read buffer for the folder: the files' bytes are not left behind as garbage one by one.
+        byte[] buffer = [];
         foreach (var f in files)
-            if (LoadFile(f) is { } clip) clips.Add(clip);
+            if (LoadFile(f, ref buffer) is { } clip) clips.Add(clip);
         return clips.ToArray();
     }
 
@@ -67,6 +69,34 @@ public sealed class AudioClipLoader
     /// </summary>
     public static AudioClip? LoadFile(string file)
     {
+        byte[] buffer = [];
+        return LoadFile(file, ref buffer);
+    }
+
+    /// <summary>
+    /// Reads the file into <paramref name="buffer"/>; <paramref name="whole"/> when it still had the
+    /// length it had when listed (a file that grew meanwhile is read up to that length).
+    /// </summary>
+    static int Read(string file, long length, ref byte[] buffer, out bool whole)
+    {
+        using var handle = File.OpenHandle(file, FileMode.Open, FileAccess.Read, FileShare.Read, FileOptions.SequentialScan);
+        long now = RandomAccess.GetLength(handle);
+        int want = (int)Math.Min(now, MaxFileBytes);
+        if (buffer.Length < want) buffer = new byte[want];
+        int total = 0;
+        while (total < want)
+        {
+            int n = RandomAccess.Read(handle, buffer.AsSpan(total, want - total), total);
+            if (n == 0) break;
+            total += n;
+        }
+        whole = total == length && now == length;
+        return total;
+    }
+
+    /// <summary><see cref="LoadFile(string)"/> reading into <paramref name="buffer"/>, which grows as needed.</summary>
+    static AudioClip? LoadFile(string file, ref byte[] buffer)
+    {
         var name = Path.GetFileNameWithoutExtension(file);
         try
         {
@@ -80,11 +110,11 @@ public sealed class AudioClipLoader
                 return null;
             }
             if (ClipCache.Find(fullPath, length, writtenUtc) is { } known) return known;
-            var bytes = File.ReadAllBytes(file);
-            var clip = WavReader.TryRead(name, bytes, out var error);
+            int read = Read(file, length, ref buffer, out bool whole);
+            var clip = WavReader.TryRead(name, buffer.AsSpan(0, read), out var error);
             if (clip == null) Log.Error($"Audio clip '{name}' was refused: {error} ({file})");
             // Only a file that did not change while it was read is kept for later loads.
-            else if (bytes.LongLength == length) ClipCache.Add(fullPath, length, writtenUtc, clip);
+            else if (whole) ClipCache.Add(fullPath, length, writtenUtc, clip);
             return clip;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

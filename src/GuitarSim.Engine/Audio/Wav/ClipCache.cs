@@ -9,7 +9,7 @@ namespace GuitarSim.Engine.Audio.Wav;
 /// </summary>
 internal static class ClipCache
 {
-    /// <summary>Bytes of decoded samples kept at most (the whole sound bank takes about a third).</summary>
+    /// <summary>Bytes of decoded samples kept at most (the whole sound bank takes under a tenth).</summary>
     const long MaxBytes = 512L * 1024 * 1024;
 
     sealed class Entry
@@ -44,7 +44,7 @@ internal static class ClipCache
 
     public static void Add(string fullPath, long length, DateTime writtenUtc, AudioClip clip)
     {
-        long bytes = clip.samples * 2L * sizeof(float);
+        long bytes = clip.bytesInMemory;
         if (bytes > MaxBytes) return;
         lock (Gate)
         {

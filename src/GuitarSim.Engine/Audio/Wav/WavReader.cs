@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 
 namespace GuitarSim.Engine.Audio.Wav;
 
@@ -115,7 +116,20 @@ public static class WavReader
             error = "clip is too long";
             return null;
         }
+        if (pcm && bits == 16 && channels == 1 && rate == AudioSettings.outputSampleRate)
+        {
+            // The usual sound-bank clip: its 16-bit samples are kept as they are.
+            var pcm16 = new short[count];
+            MemoryMarshal.Cast<byte, short>(data[..(int)(count * 2)]).CopyTo(pcm16);
+            if (!BitConverter.IsLittleEndian) BinaryPrimitives.ReverseEndianness(pcm16, pcm16);
+            return AudioClip.FromPcm16Mono(name, pcm16);
+        }
         var samples = new float[count];
+        if (pcm && bits == 16)
+        {
+            for (long i = 0; i < count; i++) samples[i] = BinaryPrimitives.ReadInt16LittleEndian(data[(int)(i * 2)..]) / 32768f;
+            return AudioClip.Adopt(name, samples, channels, rate);
+        }
         for (long i = 0; i < count; i++)
         {
             var s = data.Slice((int)(i * bytesPerSample), bytesPerSample);
@@ -130,6 +144,6 @@ public static class WavReader
             };
             samples[i] = float.IsFinite(v) ? v : 0f;
         }
-        return AudioClip.Create(name, samples, channels, rate);
+        return AudioClip.Adopt(name, samples, channels, rate);
     }
 }

@@ -125,6 +125,32 @@ public sealed class WavLoadingTests : IDisposable
         Assert.True(host.Logged(LogLevel.Error, "Audio clip 'Broken' was refused"));
     }
 
+    [Fact]
+    public void Clips_of_a_folder_read_one_after_another_each_keep_their_own_length_and_samples()
+    {
+        // Long, short, long again, in name order, 16-bit and float: no file's bytes may reach the next one's clip.
+        var files = new (string name, int frames, float level, bool isFloat)[]
+        {
+            ("A", 9600, 0.5f, false), ("B", 480, -0.25f, true), ("C", 4000, 0.125f, false), ("D", 7, 0.75f, true),
+        };
+        foreach (var f in files)
+        {
+            var s = new float[f.frames];
+            Array.Fill(s, f.level);
+            Write($"Audio/Mixed/{f.name}.wav", WavWriter.Encode(s, 1, 48000, f.isFloat));
+        }
+        var clips = AudioClipLoader.LoadAllClips("Audio/Mixed");
+        Assert.Equal(files.Length, clips.Length);
+        for (int i = 0; i < files.Length; i++)
+        {
+            Assert.Equal(files[i].frames, clips[i].samples);
+            var data = new float[clips[i].samples * 2];
+            clips[i].GetData(data, 0);
+            float expected = files[i].isFloat ? files[i].level : WavWriter.ToPcm16(files[i].level) / 32768f;
+            Assert.All(data, v => Assert.Equal(expected, v));
+        }
+    }
+
     [Theory]
     [InlineData("Audio/Missing")]
     [InlineData("../outside")]

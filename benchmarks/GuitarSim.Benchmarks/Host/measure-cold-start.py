@@ -1,0 +1,115 @@
+#!/usr/bin/env python3
+"""Start-up of the desktop program beside the empty MonoGame game, in one run.
+
+Usage (from the repository root, after
+`dotnet build -c Release src/GuitarSim.Desktop` and `dotnet build -c Release benchmarks/EmptyGame`):
+
+    benchmarks/GuitarSim.Benchmarks/Host/measure-cold-start.py [--runs N] [--size WxH] [--build DIR]
+
+Without a display it runs itself again under `xvfb-run` (software GL). For each of N rounds
+(default 7, after one round that is not counted) it starts, one after the other:
+  - the empty game and the program (chord mode, no sound, a fresh data folder), each quitting
+    after its first drawn frame: the time from starting the process to the line that the first
+    drawn frame prints ("first-frame-ms" of the empty game, "Quitting after" of the program),
+    read as the line arrives;
+  - both again for 120 frames (2 s at 60 per second, long enough for clips loaded after the
+    first frame): peak resident memory (VmHWM, from `/usr/bin/time`).
+The disk cache is warm (nothing is dropped), so this is the process's own start-up cost.
+Prints the medians, the ratios, and the memory goal: 1.5 x the empty game's plus the sound
+bank's size on disk.
+"""
+import argparse
+import os
+import statistics
+import subprocess
+import sys
+import tempfile
+import time
+
+ROOT = os.path.abspath(os.path.join(os.path.dirname(__file__), "..", "..", ".."))
+
+
+def parse():
+    p = argparse.ArgumentParser(description=__doc__.splitlines()[0])
+    p.add_argument("--runs", type=int, default=7)
+    p.add_argument("--size", default="1280x720")
+    p.add_argument("--build", default=ROOT, help="repository root holding the Release builds")
+    a = p.parse_args()
+    if a.runs < 1:
+        p.error("--runs must be at least 1")
+    return a
+
+
+def run(cmd, marker):
+    """Starts cmd under /usr/bin/time; returns (ms to the marker line or None, peak RSS in KiB)."""
+    t0 = time.monotonic()
+    proc = subprocess.Popen(["/usr/bin/time", "-f", "maxrss-kb %M"] + cmd, stdout=subprocess.PIPE,
+                            stderr=subprocess.STDOUT, text=True, bufsize=1)
+    at, rss, lines = None, None, []
+    for line in proc.stdout:
+        lines.append(line)
+        if at is None and marker in line:
+            at = (time.monotonic() - t0) * 1000
+        if line.startswith("maxrss-kb "):
+            rss = int(line.split()[1])
+    proc.wait()
+    if rss is None or (marker and at is None):
+        sys.stderr.write("".join(lines[-20:]))
+        raise SystemExit(f"run failed: {' '.join(cmd)}")
+    return at, rss
+
+
+def bank_bytes(content):
+    total = 0
+    for folder, _, files in os.walk(os.path.join(content, "Audio")):
+        total += sum(os.path.getsize(os.path.join(folder, f)) for f in files if f.lower().endswith(".wav"))
+    return total
+
+
+def main():
+    a = parse()
+    if not os.environ.get("DISPLAY"):
+        os.execvp("xvfb-run", ["xvfb-run", "-a", "-s", "-screen 0 2560x1440x24", sys.executable] + sys.argv)
+    game_dir = os.path.join(a.build, "src/GuitarSim.Desktop/bin/Release/net10.0")
+    empty_dll = os.path.join(a.build, "benchmarks/EmptyGame/bin/Release/net10.0/EmptyGame.dll")
+    game_dll = os.path.join(game_dir, "GuitarSim.Desktop.dll")
+    for dll in (empty_dll, game_dll):
+        if not os.path.isfile(dll):
+            raise SystemExit(f"missing {dll}: build it with dotnet build -c Release")
+    bank = bank_bytes(os.path.join(game_dir, "Content"))
+
+    def empty(frames):
+        return ["dotnet", empty_dll, "--size", a.size, "--quit-after-frames", str(frames)]
+
+    def game(frames, data):
+        # The first drawn frame is the program's frame 2 (frame 1's step runs before the loop draws).
+        return ["dotnet", game_dll, "--scene", "ChordModeScene", "--size", a.size, "--no-audio",
+                "--data-dir", data, "--quit-after-frames", str(frames)]
+
+    first = {"empty": [], "game": []}
+    peak = {"empty": [], "game": []}
+    for r in range(a.runs + 1):
+        with tempfile.TemporaryDirectory() as d1, tempfile.TemporaryDirectory() as d2:
+            e_ms, _ = run(empty(1), "first-frame-ms")
+            g_ms, _ = run(game(2, d1), "Quitting after")
+            _, e_kb = run(empty(120), "")
+            _, g_kb = run(game(121, d2), "")
+        if r == 0:
+            continue
+        first["empty"].append(e_ms)
+        first["game"].append(g_ms)
+        peak["empty"].append(e_kb / 1024)
+        peak["game"].append(g_kb / 1024)
+        print(f"round {r}: first frame empty {e_ms:.0f} ms, program {g_ms:.0f} ms; "
+              f"peak empty {e_kb / 1024:.1f} MiB, program {g_kb / 1024:.1f} MiB", flush=True)
+
+    fe, fg = statistics.median(first["empty"]), statistics.median(first["game"])
+    pe, pg = statistics.median(peak["empty"]), statistics.median(peak["game"])
+    goal = 1.5 * pe + bank / 2**20
+    print(f"first-frame-ms empty {fe:.0f} program {fg:.0f} ratio {fg / fe:.2f} (goal <= 1.5)")
+    print(f"peak-rss-mib empty {pe:.1f} program {pg:.1f} ratio {pg / pe:.2f}; sound bank on disk "
+          f"{bank / 2**20:.1f} MiB; goal 1.5 x empty + bank = {goal:.1f} MiB: program/goal {pg / goal:.2f} (goal <= 1)")
+
+
+if __name__ == "__main__":
+    main()
