@@ -9,7 +9,7 @@ public static class SoundBank
     public const int Rate = 48000;
 
     /// <summary>Raised whenever the synthesis changes, so that built banks are made again.</summary>
-    public const string Version = "2";
+    public const string Version = "3";
 
     public static readonly string[] Folders = { "Light", "Fuzz", "Slide", "Drums", "Jingle", "Strumming" };
 
@@ -25,7 +25,7 @@ public static class SoundBank
         {
             string name = NoteNames.Name(midi);
             double f = NoteNames.Frequency(midi);
-            plan.Add(new ClipPlan("Light", name, () => AcousticNote.Render(f, AcousticNote.Length(f), Rate, Seed("Light", name)), NotePeak));
+            plan.Add(new ClipPlan("Light", name, () => SteelStringNote.Render(f, SteelStringNote.Length(f), Rate, Seed("Light", name)), NotePeak));
             plan.Add(new ClipPlan("Fuzz", name, () => ElectricNote.Render(f, ElectricNote.Length(f), Rate, Seed("Fuzz", name)), NotePeak));
         }
         for (int i = 1; i <= 12; i++)
