@@ -45,10 +45,11 @@ public static class SteelStringNote
 
     /// <summary>
     /// Clip length: the ring time. The string itself rings longer (see <see cref="Render"/>), and the
-    /// clip's faded tail takes it down, as a player's hand does; never under 2.1 s, so a fret slide
-    /// that starts a clip one second in still hears it.
+    /// clip's faded tail takes it down, as a player's hand does; never under 2.1 s, so that a fret
+    /// slide that starts a clip one second in still hears it, and never over 5.5 s, where a bass
+    /// note is some 30 dB down and a strummed guitar has long been played again.
     /// </summary>
-    public static double Length(double frequency) => Math.Max(2.1, RingTime(frequency) + 0.1);
+    public static double Length(double frequency) => Math.Clamp(RingTime(frequency) + 0.1, 2.1, 5.5);
 
     public static double[] Render(double frequency, double seconds, int rate, Rng rng)
     {
@@ -58,9 +59,13 @@ public static class SteelStringNote
         // The fundamental's own fall, in nepers per second: 40 dB over 1.35 ring times on the bass,
         // over 3.35 high up, where the clip's fade ends the note before the string would.
         double sigma1 = Math.Log(100) / (RingTime(frequency) * (1.35 + 2.0 * x * x));
+        // What the bridge drains from the polarisation that pushes on it, in nepers per second: it is
+        // gone within a second or so and leaves the other ringing, the quick first fall of a plucked
+        // note after which a later note stands out.
+        double drain = 4 * (1 + 1.5 * x);
         // Losses grow with frequency (the air, the string's inner friction), so that partials far above
         // dampHz die within a fraction of a second: how the note mellows after the attack.
-        double dampHz = 1400 * Math.Pow(2, 1.5 * x);
+        double dampHz = 1100 * Math.Pow(2, 1.5 * x);
         // Stiffness stretches the partials: little on the wound bass strings, more up the neck.
         double stiffness = 1.5e-5 * Math.Pow(2, 3.5 * x);
         // The pick near the sound hole, a larger share of the string as frets shorten it.
@@ -83,10 +88,12 @@ public static class SteelStringNote
             double a = PickExcitation.ModeWeight(k, f, position, pickWidth, releaseHz) * Math.Pow(k, tilt);
             double sigma = sigma1 * (1 + Math.Pow(f / dampHz, 1.5));
             // Both polarisations start from the same displacement, so in phase; the one across the top
-            // pushes the bridge and fades sooner, the one along it rings on.
+            // pushes the bridge and fades soon, the one along it rings on. The modes' phases are
+            // spread: a release from rest would line every partial up into one sharp pulse, a click
+            // louder than anything the note does after it.
             double phase = rng.Range(0, 2 * Math.PI);
-            modes.Add(new StringMode(f - split, 0.75 * a, 1.6 * sigma, phase));
-            modes.Add(new StringMode(f + split, 0.5 * a, 0.8 * sigma, phase));
+            modes.Add(new StringMode(f - split, 0.75 * a, sigma + drain, phase));
+            modes.Add(new StringMode(f + split, 0.45 * a, 0.8 * sigma, phase));
         }
 
         var strings = new double[n];
