@@ -75,9 +75,9 @@ public static class SteelStringNote
         // thin strings also keep more of their upper partials.
         double releaseHz = 12000 * Math.Pow(2, 2.0 * x);
         double tilt = 0.5 * x;
-        // The two polarisations differ slightly in pitch (at most 0.4 cent each way, so the note's
-        // pitch stays put), and beat slowly.
-        double split = Math.Min(frequency * 0.4 / 1200 * Math.Log(2), 0.06);
+        // The two polarisations differ slightly in pitch and beat slowly: the one that rings on is at
+        // the note's pitch, the one that the bridge drains up to 0.8 cent (at most 0.12 Hz) flat of it.
+        double split = Math.Min(frequency * 0.8 / 1200 * Math.Log(2), 0.12);
 
         var modes = new List<StringMode>();
         double top = Math.Min(18000, 0.45 * rate);
@@ -92,8 +92,8 @@ public static class SteelStringNote
             // spread: a release from rest would line every partial up into one sharp pulse, a click
             // louder than anything the note does after it.
             double phase = rng.Range(0, 2 * Math.PI);
-            modes.Add(new StringMode(f - split, 0.75 * a, sigma + drain, phase));
-            modes.Add(new StringMode(f + split, 0.45 * a, 0.8 * sigma, phase));
+            modes.Add(new StringMode(f - split * f / frequency, 0.75 * a, sigma + drain, phase));
+            modes.Add(new StringMode(f, 0.45 * a, 0.8 * sigma, phase));
         }
 
         var strings = new double[n];
