@@ -1,14 +1,16 @@
+using System.Runtime.Intrinsics;
+
 namespace SoundBankGenerator.Dsp;
 
 /// <summary>
 /// Adds damped modes into a buffer. Each mode turns a complex phasor by a fixed step per sample (the
 /// step holds both its frequency and its decay), and stops once it has fallen below <c>floor</c> of
-/// the strongest mode's start. Modes run four at a time, longest first, so that the four independent
-/// turns of a sample overlap in the processor instead of each waiting on its own previous sample.
+/// the strongest mode's start. Modes run eight at a time, longest first, in two vectors of four:
+/// the turns of a sample are then a handful of vector operations that overlap in the processor.
 /// </summary>
 public static class ModalSynth
 {
-    const int Lanes = 4;
+    const int Lanes = 8;
 
     public static void Render(IReadOnlyList<StringMode> modes, double[] output, int rate, double floor = 1e-4)
     {
@@ -28,8 +30,10 @@ public static class ModalSynth
         }
         live.Sort((p, q) => q.length.CompareTo(p.length));
 
-        Span<double> re = stackalloc double[Lanes], im = stackalloc double[Lanes];
-        Span<double> stepRe = stackalloc double[Lanes], stepIm = stackalloc double[Lanes];
+        var re = new double[Lanes];
+        var im = new double[Lanes];
+        var stepRe = new double[Lanes];
+        var stepIm = new double[Lanes];
         for (int g = 0; g < live.Count; g += Lanes)
         {
             int length = live[g].length;
@@ -45,17 +49,19 @@ public static class ModalSynth
                 re[l] = m.Amplitude * Math.Cos(m.Phase);
                 im[l] = m.Amplitude * Math.Sin(m.Phase);
             }
-            double r0 = re[0], r1 = re[1], r2 = re[2], r3 = re[3];
-            double i0 = im[0], i1 = im[1], i2 = im[2], i3 = im[3];
-            double c0 = stepRe[0], c1 = stepRe[1], c2 = stepRe[2], c3 = stepRe[3];
-            double s0 = stepIm[0], s1 = stepIm[1], s2 = stepIm[2], s3 = stepIm[3];
+            var r0 = Vector256.Create(re, 0); var r1 = Vector256.Create(re, 4);
+            var i0 = Vector256.Create(im, 0); var i1 = Vector256.Create(im, 4);
+            var c0 = Vector256.Create(stepRe, 0); var c1 = Vector256.Create(stepRe, 4);
+            var s0 = Vector256.Create(stepIm, 0); var s1 = Vector256.Create(stepIm, 4);
             for (int i = 0; i < length; i++)
             {
-                output[i] += (r0 + r1) + (r2 + r3);
-                double n0 = r0 * c0 - i0 * s0; i0 = r0 * s0 + i0 * c0; r0 = n0;
-                double n1 = r1 * c1 - i1 * s1; i1 = r1 * s1 + i1 * c1; r1 = n1;
-                double n2 = r2 * c2 - i2 * s2; i2 = r2 * s2 + i2 * c2; r2 = n2;
-                double n3 = r3 * c3 - i3 * s3; i3 = r3 * s3 + i3 * c3; r3 = n3;
+                output[i] += Vector256.Sum(r0 + r1);
+                var n0 = r0 * c0 - i0 * s0;
+                var n1 = r1 * c1 - i1 * s1;
+                i0 = r0 * s0 + i0 * c0;
+                i1 = r1 * s1 + i1 * c1;
+                r0 = n0;
+                r1 = n1;
             }
         }
     }

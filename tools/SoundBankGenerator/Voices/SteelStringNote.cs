@@ -14,9 +14,9 @@ public static class SteelStringNote
     const double LowE = 82.4069;
 
     /// <summary>
-    /// Seconds from the note's peak until it is 40 dB down, in semitones above E2: long and nearly even
-    /// over the bass and middle of the neck, shorter from the fifth fret of the top string up, where the
-    /// string is short and thin.
+    /// How long a note rings, in seconds, by semitones above E2: long and nearly even over the bass and
+    /// middle of the neck, shorter from the fifth fret of the top string up, where the string is short
+    /// and thin. It sets the string's decay and the clip's length; the note is 40 dB down about then.
     /// </summary>
     static readonly (double semitones, double seconds)[] Ring =
         { (0, 6.2), (27, 5.0), (31, 2.5), (32, 2.15), (34, 2.05), (48, 1.95) };
