@@ -31,6 +31,11 @@ public static class PickExcitation
     /// </summary>
     public static double[] ContactNoise(Rng rng, int rate, double centreHz, double q, double seconds)
     {
+        if (!(seconds > 0) || !(centreHz > 0) || centreHz >= 0.5 * rate)
+        {
+            Console.Error.WriteLine($"pick scrape: no noise for {seconds} s around {centreHz} Hz; the scrape is silent");
+            return new double[1];
+        }
         int n = Math.Max(1, (int)Math.Ceiling(seconds * 7 * rate));
         var band = Biquad.BandPass(rate, centreHz, q);
         var noise = new double[n];

@@ -53,7 +53,12 @@ public static class SteelStringNote
 
     public static double[] Render(double frequency, double seconds, int rate, Rng rng)
     {
-        int n = Signal.Samples(seconds, rate);
+        int n = double.IsFinite(seconds) ? Math.Max(0, Signal.Samples(seconds, rate)) : 0;
+        if (!double.IsFinite(frequency) || frequency <= 0 || frequency >= 0.45 * rate)
+        {
+            Console.Error.WriteLine($"steel-string note: no string sounds at {frequency} Hz at {rate} samples per second; the clip is silent");
+            return new double[n];
+        }
         double x = Register(frequency);
 
         // The fundamental's own fall, in nepers per second: 40 dB over 1.35 ring times on the bass,
