@@ -20,6 +20,13 @@ public static class PitchEstimator
         return RefineSpectralPeak(window, rate, coarse);
     }
 
+    /// <summary>
+    /// The frequency in hertz of the strongest spectral peak of <paramref name="samples"/>[start … start +
+    /// length) within 0.6 % of <paramref name="guessHz"/>: a single partial, however the others lie.
+    /// </summary>
+    public static double PeakNear(ReadOnlySpan<float> samples, int rate, int start, int length, double guessHz) =>
+        RefineSpectralPeak(samples.Slice(start, length), rate, guessHz);
+
     static double Yin(ReadOnlySpan<float> x, int rate, double minHz, double maxHz)
     {
         int tauMin = (int)(rate / maxHz);

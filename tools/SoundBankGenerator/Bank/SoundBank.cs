@@ -9,12 +9,15 @@ public static class SoundBank
     public const int Rate = 48000;
 
     /// <summary>Raised whenever the synthesis changes, so that built banks are made again.</summary>
-    public const string Version = "2";
+    public const string Version = "3";
 
     public static readonly string[] Folders = { "Light", "Fuzz", "Slide", "Drums", "Jingle", "Strumming" };
 
     // Peak levels: single notes leave room for six strings sounding together.
     const double NotePeak = 0.4;
+    // A steel-string note's pick attack stands well above the ringing that follows it, so at the same
+    // peak it would sound some 5 dB quieter than an even tone; it gets a little more of the headroom.
+    const double SteelNotePeak = 0.5;
     const double EffectPeak = 0.35;
     const double MusicPeak = 0.6;
 
@@ -25,7 +28,7 @@ public static class SoundBank
         {
             string name = NoteNames.Name(midi);
             double f = NoteNames.Frequency(midi);
-            plan.Add(new ClipPlan("Light", name, () => AcousticNote.Render(f, AcousticNote.Length(f), Rate, Seed("Light", name)), NotePeak));
+            plan.Add(new ClipPlan("Light", name, () => SteelStringNote.Render(f, SteelStringNote.Length(f), Rate, Seed("Light", name)), SteelNotePeak));
             plan.Add(new ClipPlan("Fuzz", name, () => ElectricNote.Render(f, ElectricNote.Length(f), Rate, Seed("Fuzz", name)), NotePeak));
         }
         for (int i = 1; i <= 12; i++)

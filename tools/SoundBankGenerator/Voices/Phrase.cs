@@ -44,7 +44,7 @@ public sealed class Phrase
                 if (other.stringIndex == note.stringIndex && other.start > note.start) next = Math.Min(next, other.start);
             double length = next - note.start;
             double frequency = 440.0 * Math.Pow(2, (note.midi - 69) / 12.0);
-            var sound = AcousticNote.Render(frequency, Math.Min(length + 0.02, AcousticNote.Length(frequency)), rate, rng);
+            var sound = SteelStringNote.Render(frequency, Math.Min(length + 0.02, SteelStringNote.Length(frequency)), rate, rng);
             Signal.FadeOut(sound, Signal.Samples(Math.Min(0.04, length / 2), rate));
             Signal.MixInto(output, sound, Signal.Samples(note.start, rate), note.velocity);
         }
