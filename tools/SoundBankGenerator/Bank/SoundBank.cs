@@ -26,7 +26,7 @@ public static class SoundBank
             string name = NoteNames.Name(midi);
             double f = NoteNames.Frequency(midi);
             plan.Add(new ClipPlan("Light", name, () => AcousticNote.Render(f, AcousticNote.Length(f), Rate, Seed("Light", name)), NotePeak));
-            plan.Add(new ClipPlan("Fuzz", name, () => ElectricNote.Render(f, ElectricNote.Length(f), Rate, Seed("Fuzz", name)), NotePeak));
+            plan.Add(new ClipPlan("Fuzz", name, () => FuzzNote.Render(f, FuzzNote.Length(f), Rate, Seed("Fuzz", name)), NotePeak));
         }
         for (int i = 1; i <= 12; i++)
         {

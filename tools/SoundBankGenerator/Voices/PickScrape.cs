@@ -1,0 +1,37 @@
+using SoundBankGenerator.Dsp;
+
+namespace SoundBankGenerator.Voices;
+
+/// <summary>
+/// The pick's edge scraping the string as it leaves it: a short burst of high noise, above the
+/// speaker's fall, heard in the first tens of milliseconds of a note and gone before its body speaks.
+/// </summary>
+public static class PickScrape
+{
+    /// <summary>Seconds for the scrape to fall by 1/e.</summary>
+    const double FallTime = 0.012;
+
+    /// <summary>Seconds of the burst: long enough for it to fall below hearing.</summary>
+    const double Length = 0.06;
+
+    /// <summary>The burst, at an RMS of about 1 over its first <see cref="FallTime"/>; it starts from silence.</summary>
+    public static double[] Render(Rng rng, int rate)
+    {
+        var burst = new double[Signal.Samples(Length, rate)];
+        var band = Biquad.BandPass(rate, 5500, 0.8);
+        var edge = Biquad.HighPass(rate, 3500, 0.7);
+        double fall = 1.0 / (FallTime * rate);
+        int rise = Signal.Samples(0.0005, rate);
+        for (int i = 0; i < burst.Length; i++)
+        {
+            double envelope = Math.Exp(-i * fall) * (i < rise ? (double)i / rise : 1);
+            burst[i] = envelope * edge.Process(band.Process(rng.Bipolar()));
+        }
+        double sum = 0;
+        int head = Math.Min(burst.Length, Signal.Samples(FallTime, rate));
+        for (int i = 0; i < head; i++) sum += burst[i] * burst[i];
+        double rms = Math.Sqrt(sum / Math.Max(1, head));
+        if (rms > 0) for (int i = 0; i < burst.Length; i++) burst[i] /= rms;
+        return burst;
+    }
+}
