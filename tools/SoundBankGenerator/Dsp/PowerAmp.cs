@@ -1,20 +1,15 @@
 namespace SoundBankGenerator.Dsp;
 
 /// <summary>
-/// The power stage's headroom: samples up to <c>limit</c> pass unchanged, louder ones bend smoothly
-/// towards <c>limit + knee</c> and never beyond. A short loud transient on top of a steady note is held
-/// near the note's own level instead of setting the clip's peak.
+/// The power stage between the tone stack and the speaker: a push-pull pair, so it saturates alike on
+/// both half-waves, smoothly towards ±<c>level</c>. Driven this hard it rounds the sharp edges that the
+/// tone stack leaves on the clipped wave, which keeps the note's peaks near its body.
 /// </summary>
-public static class PowerAmp
+public sealed class PowerAmp
 {
-    public static void Limit(double[] x, double limit, double knee)
-    {
-        if (limit <= 0 || knee <= 0) return;
-        for (int i = 0; i < x.Length; i++)
-        {
-            double a = Math.Abs(x[i]);
-            if (a <= limit) continue;
-            x[i] = Math.Sign(x[i]) * (limit + knee * Math.Tanh((a - limit) / knee));
-        }
-    }
+    readonly double level;
+
+    public PowerAmp(double level) => this.level = level;
+
+    public double Process(double x) => level * Math.Tanh(x / level);
 }

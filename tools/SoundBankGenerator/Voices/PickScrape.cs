@@ -14,7 +14,7 @@ public static class PickScrape
     /// <summary>Seconds of the burst: long enough for it to fall below hearing.</summary>
     const double Length = 0.06;
 
-    /// <summary>The burst, at an RMS of about 1 over its first <see cref="FallTime"/>; it starts from silence.</summary>
+    /// <summary>The burst, at an RMS of 1 over its first <see cref="FallTime"/>; it rises from silence in half a millisecond.</summary>
     public static double[] Render(Rng rng, int rate)
     {
         var burst = new double[Signal.Samples(Length, rate)];
