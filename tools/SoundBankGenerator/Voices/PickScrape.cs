@@ -3,15 +3,16 @@ using SoundBankGenerator.Dsp;
 namespace SoundBankGenerator.Voices;
 
 /// <summary>
-/// The pick's edge scraping the string as it leaves it: a short burst of high noise, above the
-/// speaker's fall, heard in the first tens of milliseconds of a note and gone before its body speaks.
+/// The pick's edge scraping the string as it leaves it: a short burst of noise between about 3.5 and
+/// 8 kHz, laid on the note after the cabinet (the microphone hears it beside the speaker), mostly
+/// gone 30 ms into the note.
 /// </summary>
 public static class PickScrape
 {
     /// <summary>Seconds for the scrape to fall by 1/e.</summary>
     const double FallTime = 0.012;
 
-    /// <summary>Seconds of the burst: long enough for it to fall below hearing.</summary>
+    /// <summary>Seconds of the burst: five fall times, by which it is 43 dB down.</summary>
     const double Length = 0.06;
 
     /// <summary>The burst, at an RMS of 1 over its first <see cref="FallTime"/>; it rises from silence in half a millisecond.</summary>
