@@ -9,7 +9,7 @@ public static class SoundBank
     public const int Rate = 48000;
 
     /// <summary>Raised whenever the synthesis changes, so that built banks are made again.</summary>
-    public const string Version = "3";
+    public const string Version = "4";
 
     public static readonly string[] Folders = { "Light", "Fuzz", "Slide", "Drums", "Jingle", "Strumming" };
 
@@ -29,7 +29,7 @@ public static class SoundBank
             string name = NoteNames.Name(midi);
             double f = NoteNames.Frequency(midi);
             plan.Add(new ClipPlan("Light", name, () => SteelStringNote.Render(f, SteelStringNote.Length(f), Rate, Seed("Light", name)), SteelNotePeak));
-            plan.Add(new ClipPlan("Fuzz", name, () => ElectricNote.Render(f, ElectricNote.Length(f), Rate, Seed("Fuzz", name)), NotePeak));
+            plan.Add(new ClipPlan("Fuzz", name, () => FuzzNote.Render(f, FuzzNote.Length(f), Rate, Seed("Fuzz", name)), NotePeak));
         }
         for (int i = 1; i <= 12; i++)
         {
