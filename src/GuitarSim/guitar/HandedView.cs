@@ -10,28 +10,13 @@ namespace GuitarSim.Guitar;
 /// the strings keep their order from top to bottom. Touches convert through the same mirror, so a
 /// finger plays the string and fret drawn under it; keys are not affected.
 /// </summary>
-public sealed class HandedView : Component
+public sealed class HandedView : GuitarSetupFollower
 {
     public Camera? view;
-    bool listening;
 
     protected override void Awake() => view ??= GetComponent<Camera>();
 
-    protected override void OnEnable()
-    {
-        Refresh();
-        if (listening) return;
-        GuitarSetup.OnGuitarSetupChange += Refresh;
-        listening = true;
-    }
-
-    protected override void OnDisable()
-    {
-        if (listening) GuitarSetup.OnGuitarSetupChange -= Refresh;
-        listening = false;
-    }
-
-    public void Refresh()
+    public override void Refresh()
     {
         if (view != null) view.mirrorX = GameManager.Instance?.GuitarSetup.LeftHanded == true;
     }

@@ -10,28 +10,13 @@ namespace GuitarSim.Guitar;
 /// note the capo stops it at), while the tuning or a capo makes them differ from the standard
 /// strings. They follow every change of the tuning and the capo.
 /// </summary>
-public sealed class StringLabels : Component
+public sealed class StringLabels : GuitarSetupFollower
 {
     public TextMesh[] labels = Array.Empty<TextMesh>();
     readonly FretTouchResult open = new(0, 0);
-    bool listening;
-
-    protected override void OnEnable()
-    {
-        Refresh();
-        if (listening) return;
-        GuitarSetup.OnGuitarSetupChange += Refresh;
-        listening = true;
-    }
-
-    protected override void OnDisable()
-    {
-        if (listening) GuitarSetup.OnGuitarSetupChange -= Refresh;
-        listening = false;
-    }
 
     /// <summary>Standard tuning without a capo needs no labels: the strings are the ones every player knows.</summary>
-    public void Refresh()
+    public override void Refresh()
     {
         var notes = GameManager.Instance?.GuitarSetup.Notes ?? StringNotes.Standard;
         bool shown = notes.Tuning != Tuning.Standard || notes.Capo != 0;

@@ -14,7 +14,7 @@ namespace GuitarSim.SettingsUI;
 /// and tuning steppers, the left-handed tick and, on the chord-mode screen, the tick for sweeps that
 /// play only the chord's strings. The texts follow every change of the setup.
 /// </summary>
-public sealed class GuitarSetupRows : Component
+public sealed class GuitarSetupRows : GuitarSetupFollower
 {
     public const float Width = 4.6f;
     public TextMesh? capoText;
@@ -24,23 +24,8 @@ public sealed class GuitarSetupRows : Component
     public Sprite? tickSprite;
     /// <summary>The labels of the keys that step down and up; they swap with the hand so the left key always reads "&lt;".</summary>
     public readonly List<TextMesh> downLabels = new(), upLabels = new();
-    bool listening;
 
-    protected override void OnEnable()
-    {
-        Refresh();
-        if (listening) return;
-        GuitarSetup.OnGuitarSetupChange += Refresh;
-        listening = true;
-    }
-
-    protected override void OnDisable()
-    {
-        if (listening) GuitarSetup.OnGuitarSetupChange -= Refresh;
-        listening = false;
-    }
-
-    public void Refresh()
+    public override void Refresh()
     {
         var setup = GameManager.Instance?.GuitarSetup;
         if (setup == null) return;

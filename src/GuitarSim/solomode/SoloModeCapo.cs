@@ -10,32 +10,17 @@ namespace GuitarSim.SoloMode;
 /// The capo drawn across the solo-mode neck just behind its fret wire, and a shade over the frets
 /// below it, which are out of reach. Hidden without a capo; it follows every change of the setup.
 /// </summary>
-public sealed class SoloModeCapo : Component
+public sealed class SoloModeCapo : GuitarSetupFollower
 {
     const float BarWidth = 0.42f;
     public GuitarModel? guitarModel;
     public SpriteRenderer? bar;
     public SpriteRenderer? shade;
-    bool listening;
-
-    protected override void OnEnable()
-    {
-        Refresh();
-        if (listening) return;
-        GuitarSetup.OnGuitarSetupChange += Refresh;
-        listening = true;
-    }
-
-    protected override void OnDisable()
-    {
-        if (listening) GuitarSetup.OnGuitarSetupChange -= Refresh;
-        listening = false;
-    }
 
     /// <summary>World x of the capo's bar for <paramref name="capo"/> on the neck whose fret wires are at <paramref name="fretsX"/>.</summary>
     public static float BarX(float[] fretsX, int capo) => fretsX[capo - 1] - BarWidth * 0.75f;
 
-    public void Refresh()
+    public override void Refresh()
     {
         int capo = CapoFrets.Current;
         var frets = guitarModel?.FretsScreenPositionsX;
