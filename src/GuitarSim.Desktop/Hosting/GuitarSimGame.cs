@@ -91,7 +91,7 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         runtime = new Runtime(preferences, new ResourceLoader(ResourceLoader.DefaultContentRoot));
         fonts = LoadFonts();
         if (fonts != null) TextMetrics.Measurer = new FontTextMeasurer(fonts);
-        renderer = new SceneRenderer(GraphicsDevice, fonts == null ? null : new TextDrawer(GraphicsDevice, fonts));
+        renderer = new SceneRenderer(GraphicsDevice, fonts == null ? null : new TextDrawer(GraphicsDevice, fonts)) { KeepStaticLayer = options.KeepStaticLayer };
         Screen.SetSize(Width, Height);
         audio = GuitarSim.Desktop.Audio.DesktopAudio.Start(runtime, options.Audio);
         input = new DesktopInput(TouchInput.Install(runtime), GuitarSim.Engine.Input.KeyboardInput.Install(runtime), WheelInput.Install(runtime));
@@ -200,6 +200,7 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         statistics.LogTotals(Now);
+        if (renderer != null) Log.Info($"Static layer drawn into its kept picture {renderer.StaticLayerRedraws} times");
         try
         {
             preferences?.Flush();

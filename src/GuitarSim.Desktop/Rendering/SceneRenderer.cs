@@ -54,6 +54,9 @@ public sealed class SceneRenderer : IDisposable
     public TextureCache Textures => textures;
     public DrawList LastList => builder.List;
 
+    /// <summary>Whether the static layer is kept in a picture; when not, every renderer is drawn each frame.</summary>
+    public bool KeepStaticLayer { get; init; } = true;
+
     /// <summary>Times the static layer was drawn into its kept picture.</summary>
     public int StaticLayerRedraws => staticLayer.Redraws;
 
@@ -78,7 +81,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Clears the window, or copies the kept static layer over it (drawing it first when it changed); returns the commands it stands for.</summary>
     int DrawStaticLayer(DrawList list, GuitarSim.Engine.Core.Color background, int w, int h)
     {
-        int count = list.StaticCommandCount;
+        int count = KeepStaticLayer ? list.StaticCommandCount : 0;
         if (count == 0)
         {
             staticLayer.Release();
@@ -90,6 +93,13 @@ public sealed class SceneRenderer : IDisposable
         var commands = list.Commands.Slice(0, count);
         if (!staticLayer.IsCurrent(list, background, w, h))
         {
+            if (!staticLayer.IsSettled(list, background, w, h))
+            {
+                // Still changing: drawn as if nothing were kept, at no more cost than that.
+                device.Clear(ToXna(background));
+                SetStates();
+                return 0;
+            }
             staticLayer.BeginRedraw(w, h, ToXna(background));
             SetStates();
             effect.Projection = ToXna(pass.toClip);

@@ -9,7 +9,9 @@ namespace GuitarSim.Desktop.Rendering;
 /// The pixels of the first view's static layer, kept in a render target of the window's size: drawn
 /// again only when the draw list's static layer differs from the one they show (see
 /// <see cref="StaticLayerSnapshot"/>), and each frame copied over the whole window in one opaque,
-/// point-sampled quad, which stands in for the clear and every static renderer.
+/// point-sampled quad, which stands in for the clear and every static renderer. While the layer
+/// changes from frame to frame (the view pans) it is drawn straight into the window instead, as
+/// if nothing were kept, and kept again from the first frame that repeats the one before.
 /// </summary>
 public sealed class StaticLayerTarget : IDisposable
 {
@@ -17,6 +19,7 @@ public sealed class StaticLayerTarget : IDisposable
     readonly BasicEffect copy;
     readonly VertexPositionTexture[] quad = new VertexPositionTexture[4];
     readonly StaticLayerSnapshot snapshot = new();
+    readonly StaticLayerSnapshot previous = new();
     RenderTarget2D? target;
 
     public StaticLayerTarget(GraphicsDevice device)
@@ -36,6 +39,17 @@ public sealed class StaticLayerTarget : IDisposable
     /// <summary>Whether the kept pixels show <paramref name="list"/>'s static layer over <paramref name="background"/>.</summary>
     public bool IsCurrent(DrawList list, EngineColor background, int width, int height)
         => target != null && target.Width == width && target.Height == height && snapshot.Matches(list, background, width, height);
+
+    /// <summary>
+    /// Whether <paramref name="list"/>'s static layer is the one of the frame before, so it is at
+    /// rest and worth keeping; notes it as the latest either way.
+    /// </summary>
+    public bool IsSettled(DrawList list, EngineColor background, int width, int height)
+    {
+        bool same = previous.Matches(list, background, width, height);
+        if (!same) previous.Take(list, background, width, height);
+        return same;
+    }
 
     /// <summary>Makes the target the device's drawing surface, cleared to <paramref name="background"/>, for the layer's commands.</summary>
     public void BeginRedraw(int width, int height, Color background)
@@ -74,8 +88,9 @@ public sealed class StaticLayerTarget : IDisposable
     /// <summary>Forgets the kept pixels (the screen has no static layer now).</summary>
     public void Release()
     {
-        if (!snapshot.IsTaken && target == null) return;
+        if (!snapshot.IsTaken && !previous.IsTaken && target == null) return;
         snapshot.Clear();
+        previous.Clear();
         target?.Dispose();
         target = null;
     }
