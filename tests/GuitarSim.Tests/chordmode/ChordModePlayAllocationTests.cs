@@ -1,5 +1,6 @@
 using GuitarSim.ChordMode;
 using GuitarSim.Core;
+using GuitarSim.Engine.Core;
 using GuitarSim.Tests.Support;
 
 namespace GuitarSim.Tests.ChordMode;
@@ -88,5 +89,31 @@ public sealed class ChordModePlayAllocationTests : IDisposable
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0L, allocated);
         Assert.True(notes >= 20, $"{notes} notes in {Frames} frames");
+    }
+
+    [Fact]
+    public void OpeningAndClosingTheStrummingMenuAllocatesNothing()
+    {
+        var menu = EngineObject.FindObjectOfType<UIStrummingMenuButton>()!;
+        var button = GameObject.Find(StrummingController.Strumming1Button)!;
+        // Once open and closed, so that every clip binding and listener list has its room.
+        for (int k = 0; k < 2; k++)
+        {
+            menu.PlayAnimation();
+            scene.Host.Step(30);
+        }
+        long allocated = 0;
+        var shown = new List<bool>(8);
+        for (int k = 0; k < 6; k++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            menu.PlayAnimation();
+            scene.Host.Step(30); // the clip lasts a quarter of a second
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            shown.Add(button.activeInHierarchy);
+        }
+        Assert.Equal(0L, allocated);
+        // Each press folds the menu's buttons away or brings them back.
+        for (int k = 1; k < shown.Count; k++) Assert.NotEqual(shown[k - 1], shown[k]);
     }
 }
