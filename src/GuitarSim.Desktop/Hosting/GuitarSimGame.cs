@@ -92,7 +92,7 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         runtime = new Runtime(preferences, new ResourceLoader(ResourceLoader.DefaultContentRoot));
         fonts = LoadFonts();
         if (fonts != null) TextMetrics.Measurer = new FontTextMeasurer(fonts);
-        renderer = new SceneRenderer(GraphicsDevice, fonts == null ? null : new TextDrawer(GraphicsDevice, fonts));
+        renderer = new SceneRenderer(GraphicsDevice, fonts == null ? null : new TextDrawer(GraphicsDevice, fonts)) { KeepStaticLayer = options.KeepStaticLayer };
         Screen.SetSize(Width, Height);
         audio = GuitarSim.Desktop.Audio.DesktopAudio.Start(runtime, options.Audio);
         input = new DesktopInput(TouchInput.Install(runtime), GuitarSim.Engine.Input.KeyboardInput.Install(runtime), WheelInput.Install(runtime));
@@ -206,6 +206,7 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
     {
         statistics.LogTotals(Now);
         midi?.Stop();
+        if (renderer != null) Log.Info($"Static layer drawn into its kept picture {renderer.StaticLayerRedraws} times");
         try
         {
             preferences?.Flush();

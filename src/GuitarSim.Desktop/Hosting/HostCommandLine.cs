@@ -73,6 +73,8 @@ internal sealed class HostCommandLine
                 _ => o.VSyncChoice = false),
             new("--log-frame-rate", OptionValues.None, "", "log frames drawn and engine steps per second, each second",
                 _ => o.LogFrameRate = true),
+            new("--no-static-layer", OptionValues.None, "", "draw every renderer each frame, keeping no picture of the\nstatic layer (to compare pictures and costs)",
+                _ => o.KeepStaticLayer = false),
             new("--help", OptionValues.None, "", "show this text", _ => o.ShowHelp = true, alias: "-h"),
         };
         soundOptions = new()

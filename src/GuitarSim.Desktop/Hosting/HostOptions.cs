@@ -29,6 +29,9 @@ public sealed class HostOptions
     /// <summary>Log the frames drawn and engine steps per second once a second.</summary>
     public bool LogFrameRate { get; internal set; }
 
+    /// <summary>Keep the first view's static layer in a picture drawn only when it changes; off with <c>--no-static-layer</c>.</summary>
+    public bool KeepStaticLayer { get; internal set; } = true;
+
     /// <summary>A scene to open instead of the application's first screen.</summary>
     public string? Scene { get; internal set; }
     public List<ResizeRequest> Resizes { get; } = new();

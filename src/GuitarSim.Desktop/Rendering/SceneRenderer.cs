@@ -13,7 +13,10 @@ namespace GuitarSim.Desktop.Rendering;
 
 /// <summary>
 /// Draws the engine's scene each frame: builds the draw list from the enabled cameras (by depth)
-/// and canvases, uploads its vertices and indices once, then issues its commands in order.
+/// and canvases, uploads its vertices and indices once, then issues its commands in order. The
+/// first view's static layer is drawn into a kept picture only when it changed and is otherwise
+/// copied from it (see <see cref="StaticLayerTarget"/>): under a software renderer every full-window
+/// picture drawn costs about as much as a whole empty frame.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -30,6 +33,7 @@ public sealed class SceneRenderer : IDisposable
     readonly DrawListBuilder builder = new();
     readonly TextureCache textures;
     readonly TextDrawer? text;
+    readonly StaticLayerTarget staticLayer;
     readonly BasicEffect effect;
     readonly RasterizerState rasterizer = new() { CullMode = CullMode.None, ScissorTestEnable = false };
     CameraView[] views = new CameraView[4];
@@ -43,38 +47,89 @@ public sealed class SceneRenderer : IDisposable
         this.device = device;
         this.text = text;
         textures = new TextureCache(device);
+        staticLayer = new StaticLayerTarget(device);
         effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, World = Matrix.Identity, View = Matrix.Identity };
     }
 
     public TextureCache Textures => textures;
     public DrawList LastList => builder.List;
 
+    /// <summary>Whether the static layer is kept in a picture; when not, every renderer is drawn each frame.</summary>
+    public bool KeepStaticLayer { get; init; } = true;
+
+    /// <summary>Times the static layer was drawn into its kept picture.</summary>
+    public int StaticLayerRedraws => staticLayer.Redraws;
+
     public void Draw(Runtime runtime)
     {
         int w = device.PresentationParameters.BackBufferWidth, h = device.PresentationParameters.BackBufferHeight;
         int n = CollectCameras();
-        device.Clear(n > 0 ? ToXna(sorted[0].backgroundColor) : Color.Black);
+        var background = n > 0 ? sorted[0].backgroundColor : GuitarSim.Engine.Core.Color.Black;
         var list = builder.Build(RenderRegistry.Of(runtime), views.AsSpan(0, n), w, h);
         for (int i = 0; i < n; i++) sorted[i] = null!;
         Upload(list);
-        device.RasterizerState = rasterizer;
-        device.DepthStencilState = DepthStencilState.None;
+        int skip = DrawStaticLayer(list, background, w, h);
         foreach (var pass in list.Passes)
         {
             effect.Projection = ToXna(pass.toClip);
             var commands = list.Commands.Slice(pass.commandStart, pass.commandCount);
-            for (int i = 0; i < commands.Length; i++)
-            {
-                ref readonly var c = ref commands[i];
-                if (c.kind == DrawCommandKind.Text)
-                {
-                    text?.Draw(list.Texts[c.textIndex], pass.toClip, pass.pixelsPerUnit, w, h);
-                    continue;
-                }
-                DrawTriangles(c);
-            }
+            for (int i = pass.commandStart == 0 ? skip : 0; i < commands.Length; i++) DrawCommand(commands[i], pass, w, h);
         }
         textures.EndFrame();
+    }
+
+    /// <summary>Clears the window, or copies the kept static layer over it (drawing it first when it changed); returns the commands it stands for.</summary>
+    int DrawStaticLayer(DrawList list, GuitarSim.Engine.Core.Color background, int w, int h)
+    {
+        int count = KeepStaticLayer ? list.StaticCommandCount : 0;
+        if (count == 0)
+        {
+            staticLayer.Release();
+            device.Clear(ToXna(background));
+            SetStates();
+            return 0;
+        }
+        var pass = list.Passes[0];
+        var commands = list.Commands.Slice(0, count);
+        if (!staticLayer.IsCurrent(list, background, w, h))
+        {
+            if (!staticLayer.IsSettled(list, background, w, h))
+            {
+                // Still changing: drawn as if nothing were kept, at no more cost than that.
+                device.Clear(ToXna(background));
+                SetStates();
+                return 0;
+            }
+            staticLayer.BeginRedraw(w, h, ToXna(background));
+            SetStates();
+            effect.Projection = ToXna(pass.toClip);
+            for (int i = 0; i < commands.Length; i++) DrawCommand(commands[i], pass, w, h);
+            staticLayer.EndRedraw(list, background, w, h);
+        }
+        else
+        {
+            // Unused copies are released after a while; these are still shown.
+            for (int i = 0; i < commands.Length; i++) textures.Keep(commands[i].texture);
+        }
+        SetStates();
+        staticLayer.DrawOverWindow();
+        return count;
+    }
+
+    void SetStates()
+    {
+        device.RasterizerState = rasterizer;
+        device.DepthStencilState = DepthStencilState.None;
+    }
+
+    void DrawCommand(in DrawCommand c, in DrawPass pass, int w, int h)
+    {
+        if (c.kind == DrawCommandKind.Text)
+        {
+            text?.Draw(builder.List.Texts[c.textIndex], pass.toClip, pass.pixelsPerUnit, w, h);
+            return;
+        }
+        DrawTriangles(c);
     }
 
     int CollectCameras()
@@ -160,6 +215,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         textures.Dispose();
+        staticLayer.Dispose();
         vertexBuffer?.Dispose();
         indexBuffer?.Dispose();
         effect.Dispose();

@@ -54,6 +54,12 @@ public sealed class TextureCache : IDisposable
         return e.Gpu;
     }
 
+    /// <summary>Marks the copy of <paramref name="texture"/> as still in use this frame, without drawing it.</summary>
+    public void Keep(EngineTexture? texture)
+    {
+        if (texture != null && entries.TryGetValue(texture, out var e)) e.LastUsed = frame;
+    }
+
     /// <summary>Called once a frame; releases copies not drawn for <see cref="ReleaseAfterFrames"/> frames.</summary>
     public void EndFrame()
     {

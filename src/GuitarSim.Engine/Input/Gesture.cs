@@ -68,7 +68,13 @@ public abstract class Gesture : Component
     }
 
     /// <summary>Raised when the gesture gives up its touches because it was switched off or destroyed.</summary>
-    public event EventHandler<EventArgs>? Cancelled;
+    readonly Listeners<EventHandler<EventArgs>> cancelled = new();
+
+    public event EventHandler<EventArgs>? Cancelled
+    {
+        add => cancelled.Add(value);
+        remove => cancelled.Remove(value);
+    }
 
     /// <summary>Lets this gesture and <paramref name="other"/> recognise at the same time (both ways).</summary>
     public void AddFriendlyGesture(Gesture? other)
@@ -146,15 +152,16 @@ public abstract class Gesture : Component
         return true;
     }
 
-    /// <summary>Raises <paramref name="handler"/> with this gesture as sender, reporting <paramref name="report"/>.</summary>
-    internal void Raise(EventHandler<EventArgs>? handler, IReadOnlyList<TouchPoint> report, string eventName)
+    /// <summary>Raises <paramref name="handlers"/> with this gesture as sender, reporting <paramref name="report"/>.</summary>
+    internal void Raise(Listeners<EventHandler<EventArgs>> handlers, IReadOnlyList<TouchPoint> report, string eventName)
     {
-        if (handler == null) return;
+        if (handlers.Count == 0) return;
         var previous = reported;
         reported = report;
+        var raised = handlers.BeginRaise();
         try
         {
-            handler(this, EventArgs.Empty);
+            foreach (var handler in raised) handler(this, EventArgs.Empty);
         }
         catch (Exception e)
         {
@@ -162,6 +169,7 @@ public abstract class Gesture : Component
         }
         finally
         {
+            handlers.EndRaise();
             reported = previous;
         }
     }
@@ -179,7 +187,7 @@ public abstract class Gesture : Component
         began.Clear();
         ended.Clear();
         State = GestureState.Idle;
-        if (wasRecognising) Raise(Cancelled, touches, nameof(Cancelled));
+        if (wasRecognising) Raise(cancelled, touches, nameof(Cancelled));
     }
 
     /// <summary>Pixels that a distance in centimetres covers on this screen.</summary>

@@ -1,3 +1,5 @@
+using GuitarSim.Engine.Core;
+
 namespace GuitarSim.Engine.Input;
 
 /// <summary>
@@ -14,9 +16,27 @@ public sealed class PanGesture : Gesture
     /// <summary>Centimetres on the screen a touch must move before the pan starts.</summary>
     public float MovementThreshold { get; set; } = 0.5f;
 
-    public event EventHandler<EventArgs>? PanStarted;
-    public event EventHandler<EventArgs>? Panned;
-    public event EventHandler<EventArgs>? PanCompleted;
+    readonly Listeners<EventHandler<EventArgs>> panStarted = new();
+
+    public event EventHandler<EventArgs>? PanStarted
+    {
+        add => panStarted.Add(value);
+        remove => panStarted.Remove(value);
+    }
+    readonly Listeners<EventHandler<EventArgs>> panned = new();
+
+    public event EventHandler<EventArgs>? Panned
+    {
+        add => panned.Add(value);
+        remove => panned.Remove(value);
+    }
+    readonly Listeners<EventHandler<EventArgs>> panCompleted = new();
+
+    public event EventHandler<EventArgs>? PanCompleted
+    {
+        add => panCompleted.Add(value);
+        remove => panCompleted.Remove(value);
+    }
 
     internal override bool IsExclusive => true;
 
@@ -26,12 +46,12 @@ public sealed class PanGesture : Gesture
         if (State == GestureState.Possible)
         {
             if (!PastThreshold() || !TryBegin()) return;
-            Raise(PanStarted, touches, nameof(PanStarted));
-            if (State == GestureState.Began) Raise(Panned, touches, nameof(Panned));
+            Raise(panStarted, touches, nameof(PanStarted));
+            if (State == GestureState.Began) Raise(panned, touches, nameof(Panned));
         }
         else if (State == GestureState.Began)
         {
-            Raise(Panned, touches, nameof(Panned));
+            Raise(panned, touches, nameof(Panned));
         }
     }
 
@@ -39,7 +59,7 @@ public sealed class PanGesture : Gesture
     {
         if (ended.Count == 0 || State != GestureState.Began || touches.Count != ended.Count) return;
         State = GestureState.Idle;
-        Raise(PanCompleted, ended, nameof(PanCompleted));
+        Raise(panCompleted, ended, nameof(PanCompleted));
     }
 
     bool PastThreshold()

@@ -1,3 +1,5 @@
+using GuitarSim.Engine.Core;
+
 namespace GuitarSim.Engine.Input;
 
 /// <summary>
@@ -6,12 +8,18 @@ namespace GuitarSim.Engine.Input;
 /// </summary>
 public sealed class PressGesture : Gesture
 {
-    public event EventHandler<EventArgs>? Pressed;
+    readonly Listeners<EventHandler<EventArgs>> pressed = new();
+
+    public event EventHandler<EventArgs>? Pressed
+    {
+        add => pressed.Add(value);
+        remove => pressed.Remove(value);
+    }
 
     internal override void ProcessBegan()
     {
         if (began.Count == 0) return;
         if (CombineTouches && touches.Count != began.Count) return;
-        Raise(Pressed, began, nameof(Pressed));
+        Raise(pressed, began, nameof(Pressed));
     }
 }

@@ -1,3 +1,5 @@
+using GuitarSim.Engine.Core;
+
 namespace GuitarSim.Engine.Input;
 
 /// <summary>
@@ -7,12 +9,18 @@ namespace GuitarSim.Engine.Input;
 /// </summary>
 public sealed class ReleaseGesture : Gesture
 {
-    public event EventHandler<EventArgs>? Released;
+    readonly Listeners<EventHandler<EventArgs>> released = new();
+
+    public event EventHandler<EventArgs>? Released
+    {
+        add => released.Add(value);
+        remove => released.Remove(value);
+    }
 
     internal override void ProcessEnded()
     {
         if (ended.Count == 0) return;
         if (CombineTouches && touches.Count != ended.Count) return;
-        Raise(Released, ended, nameof(Released));
+        Raise(released, ended, nameof(Released));
     }
 }

@@ -15,7 +15,13 @@ public sealed class TapGesture : Gesture
     /// <summary>How far (in centimetres on the screen) a touch may wander and still tap.</summary>
     public float DistanceLimit { get; set; } = 0.5f;
 
-    public event EventHandler<EventArgs>? Tapped;
+    readonly Listeners<EventHandler<EventArgs>> tapped = new();
+
+    public event EventHandler<EventArgs>? Tapped
+    {
+        add => tapped.Add(value);
+        remove => tapped.Remove(value);
+    }
 
     internal override bool IsExclusive => true;
 
@@ -50,7 +56,7 @@ public sealed class TapGesture : Gesture
         var over = last.transform;
         if (IgnoreChildren ? over != transform : !over.IsChildOf(transform)) return;
         if (!TryBegin()) return;
-        Raise(Tapped, ended, nameof(Tapped));
+        Raise(tapped, ended, nameof(Tapped));
     }
 
     static float Vector2Distance(TouchPoint t) => System.Numerics.Vector2.Distance(t.screenPosition, t.startScreenPosition);

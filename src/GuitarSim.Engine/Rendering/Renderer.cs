@@ -26,6 +26,14 @@ public abstract class Renderer : Component
 
     public int sortingOrder { get; set; }
 
+    /// <summary>
+    /// A picture that seldom changes (a screen's wood, a neck): the host may draw it once into a
+    /// cached picture of the view and reuse that while nothing it shows changes. Only static
+    /// renderers that sort behind every other renderer of the first camera are cached; the rest
+    /// draw each frame as usual, so the picture is the same either way.
+    /// </summary>
+    public bool staticLayer { get; set; }
+
     /// <summary>The world box the drawing covers.</summary>
     public abstract Bounds bounds { get; }
 

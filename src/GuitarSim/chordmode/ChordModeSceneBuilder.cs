@@ -107,6 +107,7 @@ public static class ChordModeSceneBuilder
         var wood = bg.AddComponent<SpriteRenderer>();
         wood.sprite = ChordModeArt.Background(BackgroundWidth * 1.75f, BackgroundHeight * 1.4f);
         wood.sortingOrder = -20;
+        wood.staticLayer = true;
 
         var board = new GameObject("Soundboard");
         float top = StringsTopY + StringSpacing * 0.7f;
@@ -115,6 +116,7 @@ public static class ChordModeSceneBuilder
         var face = board.AddComponent<SpriteRenderer>();
         face.sprite = ChordModeArt.Soundboard(StringsEndX - StringsStartX + 1.3f, top - bottom);
         face.sortingOrder = -10;
+        face.staticLayer = true;
 
         // The nut lies under the strings; the bridge lies over their tails, so each string ends in it.
         foreach (var (name, x, width, order) in new[]
@@ -128,6 +130,7 @@ public static class ChordModeSceneBuilder
             var sr = bar.AddComponent<SpriteRenderer>();
             sr.sprite = ChordModeArt.Saddle(width, top - bottom - 0.5f);
             sr.sortingOrder = order;
+            sr.staticLayer = true;
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using GuitarSim.Audio;
 using GuitarSim.Core;
@@ -39,6 +38,12 @@ public sealed class ChordsModeController : Component
     bool vibrationsEnabled;
     bool soundNamesEnabled;
     bool listening;
+    // The damped stroke: one task plays the strings after the first one by one, then damps them all.
+    readonly TaskStep suppressStrokeStep;
+    double suppressStart;
+    int suppressNext;
+
+    public ChordsModeController() => suppressStrokeStep = SuppressStroke;
 
     static readonly RuntimeLocal<Action<Vector3, FretTouchResult>?> onPlayStringSlot = new();
     static ref Action<Vector3, FretTouchResult>? onPlayString => ref onPlayStringSlot.Value;
@@ -246,24 +251,29 @@ public sealed class ChordsModeController : Component
             return;
         }
         StopAllCoroutines();
-        for (int i = 0; i < strings.Length; i++)
+        if (strings.Length > 0) PlayString(0, true);
+        suppressStart = Time.timeAsDouble;
+        suppressNext = 1;
+        StartTask(suppressStrokeStep);
+    }
+
+    /// <summary>
+    /// String i sounds i × <see cref="SuppressStrokeStep"/> after the stroke began, each on the first
+    /// frame at or past its time; at <see cref="SuppressDelay"/> every string is damped.
+    /// </summary>
+    Wait SuppressStroke(ref TaskState state)
+    {
+        double elapsed = Time.timeAsDouble - suppressStart;
+        const double slack = 1e-9;
+        for (; suppressNext < strings.Length && elapsed >= suppressNext * SuppressStrokeStep - slack; suppressNext++)
+            PlayString(suppressNext, true);
+        double nextDue = suppressNext < strings.Length ? Math.Min(suppressNext * SuppressStrokeStep, SuppressDelay) : SuppressDelay;
+        if (suppressNext >= strings.Length && elapsed >= SuppressDelay - slack)
         {
-            if (i == 0) PlayString(0, true);
-            else StartCoroutine(PlayLater(i, i * SuppressStrokeStep));
+            foreach (var s in strings) s.Suppress(true);
+            return Wait.Done;
         }
-        StartCoroutine(SuppressLater());
-    }
-
-    IEnumerator PlayLater(int stringID, float delay)
-    {
-        yield return new WaitForSeconds(delay);
-        PlayString(stringID, true);
-    }
-
-    IEnumerator SuppressLater()
-    {
-        yield return new WaitForSeconds(SuppressDelay);
-        foreach (var s in strings) s.Suppress(true);
+        return Wait.Seconds((float)(nextDue - elapsed));
     }
 
     /// <summary>Rebuilds the string results and the picking slots from the active chord.</summary>

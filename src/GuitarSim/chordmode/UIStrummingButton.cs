@@ -11,6 +11,8 @@ public sealed class UIStrummingButton : UIButtonClick
     /// <summary>The strumming player on the main camera object; set by the screen's builder.</summary>
     public StrummingController? strummingController;
     bool holding;
+    // Made once, so that folding the menu away and back allocates nothing.
+    EventHandler<EventArgs>? strumPressed, strumReleased;
 
     protected override void Awake()
     {
@@ -22,14 +24,16 @@ public sealed class UIStrummingButton : UIButtonClick
     protected override void OnEnable()
     {
         base.OnEnable();
-        if (pressGesture != null) pressGesture.Pressed += OnStrumPressed;
-        if (releaseGesture != null) releaseGesture.Released += OnStrumReleased;
+        strumPressed ??= OnStrumPressed;
+        strumReleased ??= OnStrumReleased;
+        if (pressGesture != null) pressGesture.Pressed += strumPressed;
+        if (releaseGesture != null) releaseGesture.Released += strumReleased;
     }
 
     protected override void OnDisable()
     {
-        if (pressGesture != null) pressGesture.Pressed -= OnStrumPressed;
-        if (releaseGesture != null) releaseGesture.Released -= OnStrumReleased;
+        if (pressGesture != null) pressGesture.Pressed -= strumPressed;
+        if (releaseGesture != null) releaseGesture.Released -= strumReleased;
         // A button folded away under the finger never hears its release: let go of the pattern now.
         if (holding && Alive(strummingController) && strummingController!.gameObject.activeInHierarchy)
             strummingController.ButtonReleased();

@@ -17,13 +17,14 @@ public sealed class OrientationListener : Component
         PORTRAIT = 1,
     }
 
-    static readonly RuntimeLocal<Action<Orientation>?> orientationChanged = new();
+    // Every button listens while it is on: a list, so that buttons switched on and off allocate nothing.
+    static readonly RuntimeLocal<Listeners<Action<Orientation>>> orientationChanged = new(static () => new());
 
     /// <summary>Raised after a size change of the current run's screen.</summary>
     public static event Action<Orientation>? OrientationChange
     {
-        add => orientationChanged.Value += value;
-        remove => orientationChanged.Value -= value;
+        add => orientationChanged.Value.Add(value);
+        remove => orientationChanged.Value.Remove(value);
     }
 
     public Coroutine? checkOrientation;
@@ -56,6 +57,16 @@ public sealed class OrientationListener : Component
         if (w == Screen_width && h == Screen_height) return;
         Screen_width = w;
         Screen_height = h;
-        orientationChanged.Value?.Invoke(w > h ? Orientation.LANDSCAPE : Orientation.PORTRAIT);
+        var orientation = w > h ? Orientation.LANDSCAPE : Orientation.PORTRAIT;
+        var listeners = orientationChanged.Value;
+        var raised = listeners.BeginRaise();
+        try
+        {
+            foreach (var listener in raised) listener(orientation);
+        }
+        finally
+        {
+            listeners.EndRaise();
+        }
     }
 }

@@ -80,6 +80,10 @@ public sealed class GuitarString : Component
     Action? cameraStartMoving;
     Action? cameraStopMoving;
     Action<Vector3, FretTouchResult>? playSuppressedString;
+    // Suppressed, and not yet played since: the next note on this string brings it back to full
+    // level. A flag rather than subscribing and unsubscribing at each stroke, which would make a
+    // new list of the event's listeners every time.
+    bool awaitingPlay;
 
     public GuitarString()
     {
@@ -124,6 +128,7 @@ public sealed class GuitarString : Component
     {
         SoloModeCamera.OnCameraStartMoving += cameraStartMoving!;
         SoloModeCamera.OnCameraStopMoving += cameraStopMoving!;
+        ChordsModeController.OnPlayString += playSuppressedString!;
     }
 
     protected override void OnDisable()
@@ -135,6 +140,7 @@ public sealed class GuitarString : Component
         // Without its listener a string left in the suppress state could never be brought back by
         // a played note; it starts afresh when it is next suppressed.
         isSuppress = false;
+        awaitingPlay = false;
     }
 
     protected override void Start()
@@ -422,14 +428,9 @@ public sealed class GuitarString : Component
     {
         if (value)
         {
-            if (!isSuppress)
-            {
-                isSuppress = true;
-                ChordsModeController.OnPlayString -= playSuppressedString!;
-                RestartDamping();
-                ChordsModeController.OnPlayString += playSuppressedString!;
-            }
-            else RestartDamping();
+            isSuppress = true;
+            awaitingPlay = true;
+            RestartDamping();
         }
         else if (isSuppress) isSuppress = false;
     }
@@ -437,9 +438,9 @@ public sealed class GuitarString : Component
     /// <summary>A string was played: this one comes back to full level.</summary>
     public void PlaySuppressedString(Vector3 touchPos, FretTouchResult fret)
     {
-        if (fret.StringIndex != id) return;
+        if (!awaitingPlay || fret.StringIndex != id) return;
         SetLevel(0f);
-        if (!isSuppress) ChordsModeController.OnPlayString -= playSuppressedString!;
+        if (!isSuppress) awaitingPlay = false;
     }
 
     void RestartDamping()

@@ -37,7 +37,14 @@ public sealed class LocalizationManager
     /// Raised after a language's strings have loaded, so that the localized components on screen
     /// show the new texts (they listen while active).
     /// </summary>
-    public event Action? LanguageLoaded;
+    public event Action? LanguageLoaded
+    {
+        add => languageLoaded.Add(value);
+        remove => languageLoaded.Remove(value);
+    }
+
+    // Every localized text on screen listens while it is on: a list, so that texts switched on and off allocate nothing.
+    readonly Listeners<Action> languageLoaded = new();
 
     /// <summary>The localized text of an id, or none (with an error line) when the language lacks it.</summary>
     public string? GetStringFromResources(string? resourceId)
@@ -117,7 +124,15 @@ public sealed class LocalizationManager
         Log.Info("Strings for language: " + language + " loaded.");
         resourcesLoaded = true;
         currentResourcesLanguage = language;
-        LanguageLoaded?.Invoke();
+        var raised = languageLoaded.BeginRaise();
+        try
+        {
+            foreach (var listener in raised) listener();
+        }
+        finally
+        {
+            languageLoaded.EndRaise();
+        }
         return true;
     }
 }

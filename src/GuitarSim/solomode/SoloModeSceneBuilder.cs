@@ -95,6 +95,7 @@ public static class SoloModeSceneBuilder
             var sr = tile.AddComponent<SpriteRenderer>();
             sr.sprite = tiles[i].sprite;
             sr.sortingOrder = -10;
+            sr.staticLayer = true;
         }
     }
 

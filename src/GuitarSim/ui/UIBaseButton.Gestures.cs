@@ -24,19 +24,25 @@ public abstract partial class UIBaseButton
         if (releaseGesture != null) releaseGesture.IgnoreChildren = true;
     }
 
+    // Made once, so that switching the button on and off allocates nothing.
+    EventHandler<EventArgs>? gesturePressed, gestureReleased, gesturePanned;
+
     void ListenToGestures(bool listen)
     {
+        gesturePressed ??= OnGesturePressed;
+        gestureReleased ??= OnGestureReleased;
+        gesturePanned ??= OnGesturePanned;
         if (listen)
         {
-            if (pressGesture != null) pressGesture.Pressed += OnGesturePressed;
-            if (releaseGesture != null) releaseGesture.Released += OnGestureReleased;
-            if (panGesture != null) panGesture.Panned += OnGesturePanned;
+            if (pressGesture != null) pressGesture.Pressed += gesturePressed;
+            if (releaseGesture != null) releaseGesture.Released += gestureReleased;
+            if (panGesture != null) panGesture.Panned += gesturePanned;
         }
         else
         {
-            if (pressGesture != null) pressGesture.Pressed -= OnGesturePressed;
-            if (releaseGesture != null) releaseGesture.Released -= OnGestureReleased;
-            if (panGesture != null) panGesture.Panned -= OnGesturePanned;
+            if (pressGesture != null) pressGesture.Pressed -= gesturePressed;
+            if (releaseGesture != null) releaseGesture.Released -= gestureReleased;
+            if (panGesture != null) panGesture.Panned -= gesturePanned;
         }
     }
 

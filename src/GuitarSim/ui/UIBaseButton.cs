@@ -237,7 +237,8 @@ public abstract partial class UIBaseButton : Component
 
     protected override void OnEnable()
     {
-        OrientationListener.OrientationChange += OnOrientationChange;
+        orientationChange ??= OnOrientationChange;
+        OrientationListener.OrientationChange += orientationChange;
         RebuildButton();
         ListenToGestures(true);
     }
@@ -246,8 +247,11 @@ public abstract partial class UIBaseButton : Component
     {
         ForgetLostTouch();
         ListenToGestures(false);
-        OrientationListener.OrientationChange -= OnOrientationChange;
+        OrientationListener.OrientationChange -= orientationChange;
     }
+
+    // Made once, so that switching the button on and off allocates nothing.
+    Action<OrientationListener.Orientation>? orientationChange;
 
     void OnOrientationChange(OrientationListener.Orientation orientation) => RebuildButton();
 }

@@ -55,7 +55,8 @@ public sealed class ChordModeScene : IDisposable
     /// <param name="width">The screen's width in pixels when the screen is built.</param>
     /// <param name="height">Its height.</param>
     /// <param name="chordDefs">The chord definitions; <see cref="ChordDefs"/> by default.</param>
-    public ChordModeScene(int width = Screen.DefaultWidth, int height = Screen.DefaultHeight, string? chordDefs = null)
+    /// <param name="strummingDefs">The strumming patterns; <see cref="StrummingDefs"/> by default.</param>
+    public ChordModeScene(int width = Screen.DefaultWidth, int height = Screen.DefaultHeight, string? chordDefs = null, string? strummingDefs = null)
     {
         // The shipped sounds and texts, with chord and strumming definitions of the tests' own.
         contentRoot = Path.Combine(Path.GetTempPath(), "guitarsim-chordmode-" + Guid.NewGuid().ToString("N"));
@@ -66,7 +67,7 @@ public sealed class ChordModeScene : IDisposable
             if (Directory.Exists(from)) Directory.CreateSymbolicLink(Path.Combine(contentRoot, shared), from);
         }
         File.WriteAllText(Path.Combine(contentRoot, "Xml", "ChordDefs.xml"), chordDefs ?? ChordDefs);
-        File.WriteAllText(Path.Combine(contentRoot, "Xml", "Strumming", "StrummingDefs.xml"), StrummingDefs);
+        File.WriteAllText(Path.Combine(contentRoot, "Xml", "Strumming", "StrummingDefs.xml"), strummingDefs ?? StrummingDefs);
         Host = new HeadlessHost(contentRoot: contentRoot);
         Screen.SetSize(width, height);
         GuitarSimApp.Register(Host.Runtime);
@@ -76,6 +77,10 @@ public sealed class ChordModeScene : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The strumming patterns the program ships.</summary>
+    public static string ShippedStrummingDefs
+        => File.ReadAllText(Path.Combine(ResourceLoader.DefaultContentRoot, "Xml", "Strumming", "StrummingDefs.xml"));
     public GuitarAudioManager Voices => GameManager.Instance!.GuitarAudioManager;
 
     /// <summary>Every announced string, with the chord's fret for it, in order.</summary>

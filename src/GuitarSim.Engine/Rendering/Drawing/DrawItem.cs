@@ -8,4 +8,5 @@ internal struct DrawItem
     public int order;
     public float depth;
     public int sequence;
+    public bool isStatic;
 }

@@ -14,6 +14,9 @@ public sealed class DrawList
     DrawPass[] passes = new DrawPass[4];
     TextRun[] texts = new TextRun[16];
     int vertexCount, indexCount, commandCount, passCount, textCount;
+    int staticCommandCount, staticVertexCount, staticIndexCount, staticTextCount;
+    // Commands before this one take no more triangles, so the static layer's end stays a command boundary.
+    int mergeFloor;
 
     public int VertexCount => vertexCount;
     public int IndexCount => indexCount;
@@ -27,10 +30,35 @@ public sealed class DrawList
     public ReadOnlySpan<DrawPass> Passes => passes.AsSpan(0, passCount);
     public ReadOnlySpan<TextRun> Texts => texts.AsSpan(0, textCount);
 
+    /// <summary>
+    /// The first pass's leading commands that draw its static layer (renderers marked
+    /// <see cref="Renderer.staticLayer"/> behind all others); 0 when it has none. They use the
+    /// first <see cref="StaticVertices"/>, <see cref="StaticIndices"/> and <see cref="StaticTexts"/>.
+    /// </summary>
+    public int StaticCommandCount => staticCommandCount;
+    public ReadOnlySpan<DrawVertex> StaticVertices => vertices.AsSpan(0, staticVertexCount);
+    public ReadOnlySpan<int> StaticIndices => indices.AsSpan(0, staticIndexCount);
+    public ReadOnlySpan<TextRun> StaticTexts => texts.AsSpan(0, staticTextCount);
+
     /// <summary>The index array itself, for hosts whose draw calls take arrays.</summary>
     public int[] IndexArray => indices;
 
-    public void Clear() => vertexCount = indexCount = commandCount = passCount = textCount = 0;
+    public void Clear()
+    {
+        vertexCount = indexCount = commandCount = passCount = textCount = 0;
+        staticCommandCount = staticVertexCount = staticIndexCount = staticTextCount = mergeFloor = 0;
+    }
+
+    /// <summary>Ends the static layer of the first pass: what was added to it so far.</summary>
+    internal void EndStaticLayer()
+    {
+        if (passCount != 1) return;
+        staticCommandCount = commandCount - passes[0].commandStart;
+        staticVertexCount = vertexCount;
+        staticIndexCount = indexCount;
+        staticTextCount = textCount;
+        mergeFloor = commandCount;
+    }
 
     internal void BeginPass(in Matrix4x4 toClip, float pixelsPerUnit, bool screenSpace)
     {
@@ -61,7 +89,7 @@ public sealed class DrawList
     {
         Grow(ref indices, indexCount + count);
         var span = indices.AsSpan(indexCount, count);
-        bool merge = commandCount > 0 && passCount > 0 && commandCount > passes[passCount - 1].commandStart;
+        bool merge = commandCount > mergeFloor && passCount > 0 && commandCount > passes[passCount - 1].commandStart;
         if (merge)
         {
             ref var last = ref commands[commandCount - 1];

@@ -30,13 +30,22 @@ public sealed class DrawListBuilder
         this.pixelHeight = Math.Max(1, pixelHeight);
         list.Clear();
         Collect(registry);
+        bool firstPass = true;
         foreach (var view in cameras)
         {
             if (view.orthographicSize <= 0f || view.aspect <= 0f) continue;
             list.BeginPass(view.toClip, this.pixelHeight / (2f * view.orthographicSize), false);
             mirrored = view.mirrorX;
             var rect = view.worldRect;
-            for (int i = 0; i < itemCount; i++) Emit(items[i].renderer, rect);
+            int i = 0;
+            if (firstPass)
+            {
+                // The static renderers behind everything else form the first view's static layer.
+                for (; i < itemCount && items[i].isStatic; i++) Emit(items[i].renderer, rect);
+                list.EndStaticLayer();
+                firstPass = false;
+            }
+            for (; i < itemCount; i++) Emit(items[i].renderer, rect);
         }
         mirrored = false;
         DrawCanvases(registry);
@@ -64,6 +73,7 @@ public sealed class DrawListBuilder
                 order = r.sortingOrder,
                 depth = r.transform.position.Z,
                 sequence = r.sequence,
+                isStatic = r.staticLayer,
             };
         }
         if (scratch.Length < items.Length) scratch = new DrawItem[items.Length];
