@@ -1,5 +1,6 @@
 using GuitarSim.ChordMode;
 using GuitarSim.Core;
+using GuitarSim.SettingsUI;
 using GuitarSim.Engine.Core;
 using GuitarSim.Tests.Support;
 
@@ -82,13 +83,31 @@ public sealed class ChordModePlayAllocationTests : IDisposable
     public void FramesOfPlayAllocateNothing(string path)
     {
         // Every label, spark and voice fade has had its copy and task record made, and the solo-mode
-        // hint, which opens once after ten seconds of play, is open.
+        // hint, which opens once after ten seconds of play, is open. The hint is a pop-up that keeps
+        // touches off the screen behind it, so the sweeping player answers it first and sweeps on.
         Play(path, (int)(ChordModeGUIManager.SoloModeHintDelay * 60f) + 120);
+        if (path == "sweeps across the strings")
+        {
+            AnswerTheHint();
+            Play(path, 128); // whole sweeps: the finger is up when the measured frames begin
+        }
         long before = GC.GetAllocatedBytesForCurrentThread();
         int notes = Play(path, Frames);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0L, allocated);
         Assert.True(notes >= 20, $"{notes} notes in {Frames} frames");
+    }
+
+    void AnswerTheHint()
+    {
+        var hint = EngineObject.FindObjectOfType<InfoPopup>();
+        Assert.NotNull(hint);
+        var at = hint.transform.Find("Card/" + InfoPopup.NoButton)!.position;
+        scene.Host.Press(0, at.X, at.Y);
+        scene.Host.Step();
+        scene.Host.Release(0, at.X, at.Y);
+        scene.Host.Step(2);
+        Assert.Null(EngineObject.FindObjectOfType<InfoPopup>());
     }
 
     [Fact]
