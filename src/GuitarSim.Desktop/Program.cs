@@ -3,6 +3,7 @@ using GuitarSim.Desktop.Hosting;
 using GuitarSim.Engine.Logging;
 
 Log.Echo = Console.Error;
+GuitarSim.Desktop.Diagnostics.StartupTimes.Mark("main");
 var options = HostOptions.Parse(args);
 if (options.ShowHelp)
 {
@@ -21,6 +22,8 @@ if (options.Audio.SelfTest) return AudioSelfTest.Run(options.Audio);
 // A driven run without its script would pass for a run that did what the script says.
 var input = options.InputScriptPath == null ? InputScript.Empty : InputScript.Load(options.InputScriptPath);
 if (input == null) return 2;
+// Runs while the window opens, which keeps the main thread busy with the display and GL.
+GuitarSim.Core.StartupWarmUp.Begin();
 try
 {
     using var game = new GuitarSimGame(options, input);

@@ -86,20 +86,25 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
 
     protected override void Initialize()
     {
+        StartupTimes.Mark("window open");
         base.Initialize();
         var dataDir = DataDirectory.Resolve(options.DataDirectory);
         preferences = new FilePreferenceStore(dataDir);
         runtime = new Runtime(preferences, new ResourceLoader(ResourceLoader.DefaultContentRoot));
+        StartupTimes.Mark("settings store and content loader");
         fonts = LoadFonts();
+        StartupTimes.Mark("font");
         if (fonts != null) TextMetrics.Measurer = new FontTextMeasurer(fonts);
         renderer = new SceneRenderer(GraphicsDevice, fonts == null ? null : new TextDrawer(GraphicsDevice, fonts));
         Screen.SetSize(Width, Height);
+        StartupTimes.Mark("renderer");
         audio = GuitarSim.Desktop.Audio.DesktopAudio.Start(runtime, options.Audio);
         input = new DesktopInput(TouchInput.Install(runtime), GuitarSim.Engine.Input.KeyboardInput.Install(runtime), WheelInput.Install(runtime));
         touches = new EngineTouchSink(TouchInput.Current!, WheelInput.Current);
         Window.KeyDown += (_, e) => input.KeyEvent(e.Key, true);
         Window.KeyUp += (_, e) => input.KeyEvent(e.Key, false);
         GuitarSim.Guitar.DeviceVibration.Backend = rumble;
+        StartupTimes.Mark("sound and input");
         GuitarSimApp.Register(runtime);
         RenderTestScene.Register();
         StringsTestScene.Register();
@@ -107,8 +112,10 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         ListTestScene.Register();
         ExitPopUpTestScene.Register();
         CarouselTestScene.Register();
+        StartupTimes.Mark("scenes registered");
         if (options.Scene == null) GuitarSimApp.Start(runtime);
         else runtime.LoadSceneNow(options.Scene);
+        StartupTimes.Mark("first scene built");
         midi = new GuitarSim.Desktop.Audio.MidiRecordingKey(dataDir);
         if (options.Audio.MidiRecordPath is { } midiPath) midi.Start(midiPath);
         double refresh = DisplayRefresh.Of(Window.Handle);
@@ -157,6 +164,7 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         statistics.Stepped(now);
         runtime.Step(dt);
         rumble.Update();
+        if (frame <= 2) StartupTimes.Mark($"frame {frame} stepped");
     }
 
     // Thread.Sleep rests whole milliseconds (a little over on Linux); a shorter wait is not worth a sleep.
@@ -171,6 +179,7 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         renderer.Draw(runtime);
         script.AfterDraw(frame, this);
         base.Draw(gameTime);
+        if (frame <= 2) StartupTimes.Mark($"frame {frame} drawn");
     }
 
     protected override void EndDraw()

@@ -1,0 +1,37 @@
+using System.Runtime.CompilerServices;
+using GuitarSim.ChordMode;
+using GuitarSim.Engine.Logging;
+using GuitarSim.Localization;
+
+namespace GuitarSim.Core;
+
+/// <summary>
+/// Work that the first screen waits for only because it is done the first time: the XML readers
+/// and writers of the stored records and of the shipped definitions, generated and compiled when
+/// first made. A host starts it on a worker thread while its window opens; whatever is not ready
+/// when the screen needs it is finished by the thread that needs it (each is made once).
+/// </summary>
+public static class StartupWarmUp
+{
+    /// <summary>Starts the warm-up on the thread pool and returns at once; nothing waits for it to end.</summary>
+    public static void Begin() => ThreadPool.QueueUserWorkItem(static _ => Run());
+
+    static void Run()
+    {
+        try
+        {
+            // The settings record first: the game manager reads and stores it before anything else.
+            SerializationExtensions.Prepare(typeof(Settings));
+            SerializationExtensions.Prepare(typeof(ResourcesCollection));
+            SerializationExtensions.Prepare(typeof(UserChordsData));
+            RuntimeHelpers.RunClassConstructor(typeof(ChordsContainer).TypeHandle);
+            RuntimeHelpers.RunClassConstructor(typeof(StrummingContainer).TypeHandle);
+            SerializationExtensions.Prepare(typeof(GuitarSetup));
+        }
+        catch (Exception e)
+        {
+            // The thread that needs a serialiser makes it again and meets the same error there, where it is handled.
+            Log.Warning($"Preparing the XML serialisers ahead of the first screen failed: {e.GetType().Name}: {e.Message}");
+        }
+    }
+}
