@@ -24,14 +24,18 @@ var input = options.InputScriptPath == null ? InputScript.Empty : InputScript.Lo
 if (input == null) return 2;
 // Runs while the window opens, which keeps the main thread busy with the display and GL.
 GuitarSim.Core.StartupWarmUp.Begin();
+// The settings store, the run and the first screen are made meanwhile, on a worker.
+var preparing = PreparedRun.Begin(options);
 try
 {
-    using var game = new GuitarSimGame(options, input);
+    using var game = new GuitarSimGame(options, input, preparing);
     game.Run();
     return 0;
 }
 catch (Exception e) when (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or InvalidOperationException or DllNotFoundException)
 {
     Log.Error($"The window could not be opened: {e.Message}");
+    // A run that failed to prepare raised its error above; one that did not was never taken over.
+    if (!preparing.IsFaulted) PreparedRun.Abandon(preparing);
     return 2;
 }
