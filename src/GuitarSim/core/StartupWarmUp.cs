@@ -1,5 +1,8 @@
 using System.Runtime.CompilerServices;
+using GuitarSim.Audio;
 using GuitarSim.ChordMode;
+using GuitarSim.Engine.Audio.Wav;
+using GuitarSim.Engine.Content;
 using GuitarSim.Engine.Logging;
 using GuitarSim.Localization;
 
@@ -8,15 +11,34 @@ namespace GuitarSim.Core;
 /// <summary>
 /// Work that the first screen waits for only because it is done the first time: the XML readers
 /// and writers of the stored records and of the shipped definitions, generated and compiled when
-/// first made. A host starts it on a worker thread while its window opens; whatever is not ready
-/// when the screen needs it is finished by the thread that needs it (each is made once).
+/// first made, and the clips that the screen loads at its start, decoded into the process's clip
+/// cache. A host starts it on worker threads while its window opens; a serialiser not ready when
+/// the screen needs it is finished by the thread that needs it (each is made once), and a clip not
+/// yet in the cache is decoded by the screen as it would be without the warm-up.
 /// </summary>
 public static class StartupWarmUp
 {
     /// <summary>Starts the warm-up on the thread pool and returns at once; nothing waits for it to end.</summary>
-    public static void Begin() => ThreadPool.QueueUserWorkItem(static _ => Run());
+    public static void Begin()
+    {
+        ThreadPool.QueueUserWorkItem(static _ => PrepareSerializers());
+        ThreadPool.QueueUserWorkItem(static _ => DecodeFirstClips());
+    }
 
-    static void Run()
+    static void DecodeFirstClips()
+    {
+        try
+        {
+            var loader = new AudioClipLoader(new ResourceLoader(ResourceLoader.DefaultContentRoot));
+            foreach (var folder in GuitarAudioManager.FirstScreenClipFolders) loader.LoadAll(folder);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Decoding the first screen's clips ahead of it failed: {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    static void PrepareSerializers()
     {
         try
         {
