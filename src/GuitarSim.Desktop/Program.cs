@@ -23,7 +23,7 @@ if (options.Audio.SelfTest) return AudioSelfTest.Run(options.Audio);
 var input = options.InputScriptPath == null ? InputScript.Empty : InputScript.Load(options.InputScriptPath);
 if (input == null) return 2;
 // Runs while the window opens, which keeps the main thread busy with the display and GL.
-GuitarSim.Core.StartupWarmUp.Begin();
+_ = GuitarSim.Core.StartupWarmUp.Begin();
 // The settings store, the run and the first screen are made meanwhile, on a worker.
 var preparing = PreparedRun.Begin(options);
 try

@@ -18,12 +18,8 @@ namespace GuitarSim.Core;
 /// </summary>
 public static class StartupWarmUp
 {
-    /// <summary>Starts the warm-up on the thread pool and returns at once; nothing waits for it to end.</summary>
-    public static void Begin()
-    {
-        ThreadPool.QueueUserWorkItem(static _ => PrepareSerializers());
-        ThreadPool.QueueUserWorkItem(static _ => DecodeFirstClips());
-    }
+    /// <summary>Starts the warm-up on the thread pool; the task ends when both halves have (a failure is logged, never raised).</summary>
+    public static Task Begin() => Task.WhenAll(Task.Run(PrepareSerializers), Task.Run(DecodeFirstClips));
 
     static void DecodeFirstClips()
     {
@@ -52,7 +48,7 @@ public static class StartupWarmUp
         }
         catch (Exception e)
         {
-            // The thread that needs a serialiser makes it again and meets the same error there, where it is handled.
+            // The thread that needs that serialiser meets the same error there, where it is handled.
             Log.Warning($"Preparing the XML serialisers ahead of the first screen failed: {e.GetType().Name}: {e.Message}");
         }
     }
