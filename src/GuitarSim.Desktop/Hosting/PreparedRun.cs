@@ -99,7 +99,9 @@ internal sealed class PreparedRun
     {
         try
         {
-            var system = new FontSystem();
+            // Glyph pages of 512 x 512 (1 MiB each): the first screens' labels fit in one or two, where
+            // the default 1024 x 1024 page costs 4 MiB and longer to make and upload on the first frame.
+            var system = new FontSystem(new FontSystemSettings { TextureWidth = 512, TextureHeight = 512 });
             system.AddFont(File.ReadAllBytes(GuitarSimGame.FontPath));
             return system;
         }
