@@ -55,12 +55,15 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
     KeyboardState previousKeys;
     GuitarSim.Desktop.Audio.MidiRecordingKey midi = null!;
 
+    readonly Task<FontSystem?> preparingFonts;
     readonly Task<PreparedRun> preparing;
 
+    /// <param name="preparingFonts">The font being loaded meanwhile, for the renderer.</param>
     /// <param name="preparing">The run being made meanwhile (see <see cref="PreparedRun"/>); the window takes it over once open.</param>
-    internal GuitarSimGame(HostOptions options, InputScript input, Task<PreparedRun> preparing)
+    internal GuitarSimGame(HostOptions options, InputScript input, Task<FontSystem?> preparingFonts, Task<PreparedRun> preparing)
     {
         this.options = options;
+        this.preparingFonts = preparingFonts;
         this.preparing = preparing;
         var (width, height) = DisplayFit.ToDisplay(options.Width, options.Height);
         graphics = new GraphicsDeviceManager(this)
@@ -92,17 +95,19 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
     {
         StartupTimes.Mark("window open");
         base.Initialize();
+        // Made while the worker may still be building the first screen (making it does not use the font).
+        fonts = preparingFonts.GetAwaiter().GetResult();
+        renderer = new SceneRenderer(GraphicsDevice, fonts == null ? null : new TextDrawer(GraphicsDevice, fonts));
+        StartupTimes.Mark("renderer");
         // The worker's own error, if it met one, is raised here as it would have been had the work run here.
         var run = preparing.GetAwaiter().GetResult();
         run.TakenOver = true;
         StartupTimes.Mark("first screen taken over");
         preferences = run.Preferences;
         runtime = run.Runtime;
-        fonts = run.Fonts;
         audio = run.Audio;
         midi = run.Midi;
         rumble = run.Rumble;
-        renderer = new SceneRenderer(GraphicsDevice, fonts == null ? null : new TextDrawer(GraphicsDevice, fonts));
         Screen.SetSize(Width, Height);
         input = new DesktopInput(run.Touches, run.Keys, run.Wheel);
         touches = new EngineTouchSink(run.Touches, run.Wheel);
@@ -112,7 +117,7 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         double refresh = DisplayRefresh.Of(Window.Handle);
         pacer = new LoopPacer(refresh);
         ListenForQuitSignals();
-        StartupTimes.Mark("renderer and input");
+        StartupTimes.Mark("input");
         Log.Info($"Window {Width}x{Height}, data in {run.DataDirectory}");
         Log.Info(options.FixedDelta is { } dt
             ? $"Frames on fixed steps of {dt} s, drawn as fast as they go (vsync {(options.VSync ? "on" : "off")})"

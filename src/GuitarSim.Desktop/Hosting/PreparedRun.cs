@@ -45,8 +45,15 @@ internal sealed class PreparedRun
     /// <summary>Set by the window that took the run over; from then on the window lets its sound output go.</summary>
     public bool TakenOver { get; set; }
 
-    /// <summary>Starts making the run on the thread pool.</summary>
-    public static Task<PreparedRun> Begin(HostOptions options) => Task.Run(() => Make(options));
+    /// <summary>
+    /// Starts making the run on the thread pool. The font comes first and on its own, so the window
+    /// can make its renderer with it while the first screen is still being built.
+    /// </summary>
+    public static (Task<FontSystem?> Fonts, Task<PreparedRun> Run) Begin(HostOptions options)
+    {
+        var fonts = Task.Run(LoadFonts);
+        return (fonts, Task.Run(() => Make(options, fonts)));
+    }
 
     /// <summary>
     /// Waits for a run whose window failed and, unless the window had taken it over, lets its sound
@@ -66,12 +73,12 @@ internal sealed class PreparedRun
         }
     }
 
-    static PreparedRun Make(HostOptions options)
+    static PreparedRun Make(HostOptions options, Task<FontSystem?> fonts)
     {
         var dataDir = GuitarSim.Engine.Preferences.DataDirectory.Resolve(options.DataDirectory);
         var preferences = new FilePreferenceStore(dataDir);
         var run = new PreparedRun(dataDir, preferences, new Runtime(preferences, new ResourceLoader(ResourceLoader.DefaultContentRoot)));
-        run.Fonts = LoadFonts();
+        run.Fonts = fonts.GetAwaiter().GetResult();
         if (run.Fonts != null) TextMetrics.Measurer = new FontTextMeasurer(run.Fonts);
         StartupTimes.Mark("settings store, run and font");
         Screen.SetSize(options.Width, options.Height);
