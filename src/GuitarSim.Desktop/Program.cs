@@ -3,6 +3,7 @@ using GuitarSim.Desktop.Hosting;
 using GuitarSim.Engine.Logging;
 
 Log.Echo = Console.Error;
+GuitarSim.Desktop.Diagnostics.StartupTimes.Mark("main");
 var options = HostOptions.Parse(args);
 if (options.ShowHelp)
 {
@@ -21,14 +22,20 @@ if (options.Audio.SelfTest) return AudioSelfTest.Run(options.Audio);
 // A driven run without its script would pass for a run that did what the script says.
 var input = options.InputScriptPath == null ? InputScript.Empty : InputScript.Load(options.InputScriptPath);
 if (input == null) return 2;
+// Runs while the window opens, which keeps the main thread busy with the display and GL.
+_ = GuitarSim.Core.StartupWarmUp.Begin();
+// The settings store, the run and the first screen are made meanwhile, on a worker.
+var (fonts, preparing) = PreparedRun.Begin(options);
 try
 {
-    using var game = new GuitarSimGame(options, input);
+    using var game = new GuitarSimGame(options, input, fonts, preparing);
     game.Run();
     return 0;
 }
 catch (Exception e) when (e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException or InvalidOperationException or DllNotFoundException)
 {
     Log.Error($"The window could not be opened: {e.Message}");
+    // A run that failed to prepare raised its error above; one that did not was never taken over.
+    if (!preparing.IsFaulted) PreparedRun.Abandon(preparing);
     return 2;
 }

@@ -55,9 +55,16 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
     KeyboardState previousKeys;
     GuitarSim.Desktop.Audio.MidiRecordingKey midi = null!;
 
-    public GuitarSimGame(HostOptions options, InputScript input)
+    readonly Task<FontSystem?> preparingFonts;
+    readonly Task<PreparedRun> preparing;
+
+    /// <param name="preparingFonts">The font being loaded meanwhile, for the renderer.</param>
+    /// <param name="preparing">The run being made meanwhile (see <see cref="PreparedRun"/>); the window takes it over once open.</param>
+    internal GuitarSimGame(HostOptions options, InputScript input, Task<FontSystem?> preparingFonts, Task<PreparedRun> preparing)
     {
         this.options = options;
+        this.preparingFonts = preparingFonts;
+        this.preparing = preparing;
         var (width, height) = DisplayFit.ToDisplay(options.Width, options.Height);
         graphics = new GraphicsDeviceManager(this)
         {
@@ -82,39 +89,36 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
     /// <summary>The frame being made or just drawn (see <see cref="RunScript"/>).</summary>
     public int Frame => frame;
 
-    readonly GuitarSim.Desktop.Devices.GamePadRumble rumble = new();
+    GuitarSim.Desktop.Devices.GamePadRumble rumble = null!;
 
     protected override void Initialize()
     {
+        StartupTimes.Mark("window open");
         base.Initialize();
-        var dataDir = DataDirectory.Resolve(options.DataDirectory);
-        preferences = new FilePreferenceStore(dataDir);
-        runtime = new Runtime(preferences, new ResourceLoader(ResourceLoader.DefaultContentRoot));
-        fonts = LoadFonts();
-        if (fonts != null) TextMetrics.Measurer = new FontTextMeasurer(fonts);
+        // Made while the worker may still be building the first screen (making it does not use the font).
+        fonts = preparingFonts.GetAwaiter().GetResult();
         renderer = new SceneRenderer(GraphicsDevice, fonts == null ? null : new TextDrawer(GraphicsDevice, fonts)) { KeepStaticLayer = options.KeepStaticLayer };
+        StartupTimes.Mark("renderer");
+        // The worker's own error, if it met one, is raised here as it would have been had the work run here.
+        var run = preparing.GetAwaiter().GetResult();
+        run.TakenOver = true;
+        StartupTimes.Mark("first screen taken over");
+        preferences = run.Preferences;
+        runtime = run.Runtime;
+        audio = run.Audio;
+        midi = run.Midi;
+        rumble = run.Rumble;
         Screen.SetSize(Width, Height);
-        audio = GuitarSim.Desktop.Audio.DesktopAudio.Start(runtime, options.Audio);
-        input = new DesktopInput(TouchInput.Install(runtime), GuitarSim.Engine.Input.KeyboardInput.Install(runtime), WheelInput.Install(runtime));
-        touches = new EngineTouchSink(TouchInput.Current!, WheelInput.Current);
+        input = new DesktopInput(run.Touches, run.Keys, run.Wheel);
+        touches = new EngineTouchSink(run.Touches, run.Wheel);
         Window.KeyDown += (_, e) => input.KeyEvent(e.Key, true);
         Window.KeyUp += (_, e) => input.KeyEvent(e.Key, false);
-        GuitarSim.Guitar.DeviceVibration.Backend = rumble;
-        GuitarSimApp.Register(runtime);
-        RenderTestScene.Register();
-        StringsTestScene.Register();
-        AudioPressTestScene.Register();
-        ListTestScene.Register();
-        ExitPopUpTestScene.Register();
-        CarouselTestScene.Register();
-        if (options.Scene == null) GuitarSimApp.Start(runtime);
-        else runtime.LoadSceneNow(options.Scene);
-        midi = new GuitarSim.Desktop.Audio.MidiRecordingKey(dataDir);
         if (options.Audio.MidiRecordPath is { } midiPath) midi.Start(midiPath);
         double refresh = DisplayRefresh.Of(Window.Handle);
         pacer = new LoopPacer(refresh);
         ListenForQuitSignals();
-        Log.Info($"Window {Width}x{Height}, data in {dataDir}");
+        StartupTimes.Mark("input");
+        Log.Info($"Window {Width}x{Height}, data in {run.DataDirectory}");
         Log.Info(options.FixedDelta is { } dt
             ? $"Frames on fixed steps of {dt} s, drawn as fast as they go (vsync {(options.VSync ? "on" : "off")})"
             : $"Drawing at most {pacer.RefreshHz:0.##} frames per second ({(refresh > 0 ? "the display's refresh" : "refresh unknown")}), vsync {(options.VSync ? "on" : "off")}");
@@ -157,6 +161,7 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         statistics.Stepped(now);
         runtime.Step(dt);
         rumble.Update();
+        if (frame <= 2) StartupTimes.Mark($"frame {frame} stepped");
     }
 
     // Thread.Sleep rests whole milliseconds (a little over on Linux); a shorter wait is not worth a sleep.
@@ -171,6 +176,7 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         renderer.Draw(runtime);
         script.AfterDraw(frame, this);
         base.Draw(gameTime);
+        if (frame <= 2) StartupTimes.Mark($"frame {frame} drawn");
     }
 
     protected override void EndDraw()
@@ -216,21 +222,6 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
             Log.Error($"Saving the settings store on exit failed: {e.Message}");
         }
         base.OnExiting(sender, args);
-    }
-
-    static FontSystem? LoadFonts()
-    {
-        try
-        {
-            var system = new FontSystem();
-            system.AddFont(File.ReadAllBytes(FontPath));
-            return system;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            Log.Error($"The font '{FontPath}' could not be loaded; texts are not drawn: {e.Message}");
-            return null;
-        }
     }
 
     protected override void Dispose(bool disposing)

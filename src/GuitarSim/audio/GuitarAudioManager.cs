@@ -21,6 +21,11 @@ public sealed class GuitarAudioManager : Component
     const float MuteSpeedOnPlay = 0.25f;
     const float MuteSpeedOnStop = 0.5f;
 
+    const string SlideFolder = "Audio/Slide", DrumsFolder = "Audio/Drums", StrummingFolder = "Audio/Strumming", LightFolder = "Audio/Light";
+
+    /// <summary>The clip folders that the first screen loads at its start: the slides, drums, muted strums and the light package's notes.</summary>
+    public static readonly string[] FirstScreenClipFolders = { SlideFolder, DrumsFolder, StrummingFolder, LightFolder };
+
     /// <summary>Entry s + 6 × v is voice v of string s.</summary>
     public static readonly AudioSourceNames[] stringAudioSources = BuildVoices();
 
@@ -100,10 +105,10 @@ public sealed class GuitarAudioManager : Component
         if (soundsLoaded) return;
         soundsLoaded = true;
         var service = Service;
-        service.LoadAudioSourceGroup("Audio/Slide", AudioSoundsGroupNames.SlideSoundsGroup);
-        service.LoadAudioSourceGroup("Audio/Drums", AudioSoundsGroupNames.DrumsSoundsGroup);
+        service.LoadAudioSourceGroup(SlideFolder, AudioSoundsGroupNames.SlideSoundsGroup);
+        service.LoadAudioSourceGroup(DrumsFolder, AudioSoundsGroupNames.DrumsSoundsGroup);
         // The muted strums make the strumming effect heard; nothing else loads them.
-        service.LoadAudioSourceGroup("Audio/Strumming", AudioSoundsGroupNames.StrummingSoundGroup);
+        service.LoadAudioSourceGroup(StrummingFolder, AudioSoundsGroupNames.StrummingSoundGroup);
         for (int i = 0; i < stringAudioSources.Length; i++)
             service.CreateAudioSource(stringAudioSources[i], AudioMixerGroupsNames.String0 + i % 6);
         service.CreateAudioSource(AudioSourceNames.Slide, AudioMixerGroupsNames.Effects);
@@ -121,7 +126,7 @@ public sealed class GuitarAudioManager : Component
         switch (packageName)
         {
             case GuitarSoundsPackage.LIGHT:
-                service.LoadAudioSourceGroup("Audio/Light", AudioSoundsGroupNames.FretSoundsGroup);
+                service.LoadAudioSourceGroup(LightFolder, AudioSoundsGroupNames.FretSoundsGroup);
                 break;
             case GuitarSoundsPackage.FUZZ:
                 service.LoadAudioSourceGroup("Audio/Fuzz", AudioSoundsGroupNames.FretSoundsGroup);
@@ -138,7 +143,7 @@ public sealed class GuitarAudioManager : Component
 
     void LoadLightInstead()
     {
-        Service.LoadAudioSourceGroup("Audio/Light", AudioSoundsGroupNames.FretSoundsGroup);
+        Service.LoadAudioSourceGroup(LightFolder, AudioSoundsGroupNames.FretSoundsGroup);
         activeSoundsPackage = GuitarSoundsPackage.LIGHT;
     }
 

@@ -14,9 +14,16 @@ namespace GuitarSim.Core;
 /// </summary>
 public static class SerializationExtensions
 {
-    static readonly ConcurrentDictionary<Type, XmlSerializer> Serializers = new();
+    // Making a serialiser generates and compiles its reader and writer, tens of milliseconds the
+    // first time: each type's is made once, and a thread that asks while another makes it waits for
+    // that one instead of making a second.
+    static readonly ConcurrentDictionary<Type, Lazy<XmlSerializer>> Serializers = new();
 
-    static XmlSerializer For(Type type) => Serializers.GetOrAdd(type, static t => new XmlSerializer(t));
+    static XmlSerializer For(Type type)
+        => Serializers.GetOrAdd(type, static t => new Lazy<XmlSerializer>(() => new XmlSerializer(t))).Value;
+
+    /// <summary>Makes the serialiser of <paramref name="type"/> now (on any thread), so its first use does not wait for it.</summary>
+    public static void Prepare(Type type) => For(type);
 
     /// <summary>Stores the record under <paramref name="key"/> and flushes the store. Serialiser errors reach the caller.</summary>
     public static void SaveToPreferences<T>(this T objectToSave, string key)

@@ -49,13 +49,22 @@ public sealed class AudioClipLoader
             return Array.Empty<AudioClip>();
         }
         Array.Sort(files, StringComparer.Ordinal);
-        var clips = new List<AudioClip>(files.Length);
-        // One read buffer for the folder: the files' bytes are not left behind as garbage one by one.
-        byte[] buffer = [];
-        foreach (var f in files)
-            if (LoadFile(f, ref buffer) is { } clip) clips.Add(clip);
-        return clips.ToArray();
+        var loaded = new AudioClip?[files.Length];
+        // The files are decoded a few at a time, each worker with one read buffer for all its files,
+        // so the files' bytes are not left behind as garbage one by one.
+        Parallel.For(0, files.Length, new ParallelOptions { MaxDegreeOfParallelism = LoadWorkers },
+            static () => Array.Empty<byte>(),
+            (i, _, buffer) =>
+            {
+                loaded[i] = LoadFile(files[i], ref buffer);
+                return buffer;
+            },
+            static _ => { });
+        return loaded.OfType<AudioClip>().ToArray();
     }
+
+    /// <summary>Files of a folder decoded at once: a few cores, leaving the rest to the caller's thread and the display.</summary>
+    static readonly int LoadWorkers = Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
     /// <summary><see cref="LoadAll"/> on the current runtime's resources.</summary>
     public static AudioClip[] LoadAllClips(string folder) => new AudioClipLoader(Runtime.Current.Resources).LoadAll(folder);

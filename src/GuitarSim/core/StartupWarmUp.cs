@@ -1,0 +1,55 @@
+using System.Runtime.CompilerServices;
+using GuitarSim.Audio;
+using GuitarSim.ChordMode;
+using GuitarSim.Engine.Audio.Wav;
+using GuitarSim.Engine.Content;
+using GuitarSim.Engine.Logging;
+using GuitarSim.Localization;
+
+namespace GuitarSim.Core;
+
+/// <summary>
+/// Work that the first screen waits for only because it is done the first time: the XML readers
+/// and writers of the stored records and of the shipped definitions, generated and compiled when
+/// first made, and the clips that the screen loads at its start, decoded into the process's clip
+/// cache. A host starts it on worker threads while its window opens; a serialiser not ready when
+/// the screen needs it is finished by the thread that needs it (each is made once), and a clip not
+/// yet in the cache is decoded by the screen as it would be without the warm-up.
+/// </summary>
+public static class StartupWarmUp
+{
+    /// <summary>Starts the warm-up on the thread pool; the task ends when both halves have (a failure is logged, never raised).</summary>
+    public static Task Begin() => Task.WhenAll(Task.Run(PrepareSerializers), Task.Run(DecodeFirstClips));
+
+    static void DecodeFirstClips()
+    {
+        try
+        {
+            var loader = new AudioClipLoader(new ResourceLoader(ResourceLoader.DefaultContentRoot));
+            foreach (var folder in GuitarAudioManager.FirstScreenClipFolders) loader.LoadAll(folder);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Decoding the first screen's clips ahead of it failed: {e.GetType().Name}: {e.Message}");
+        }
+    }
+
+    static void PrepareSerializers()
+    {
+        try
+        {
+            // The settings record first: the game manager reads and stores it before anything else.
+            SerializationExtensions.Prepare(typeof(Settings));
+            SerializationExtensions.Prepare(typeof(ResourcesCollection));
+            SerializationExtensions.Prepare(typeof(UserChordsData));
+            RuntimeHelpers.RunClassConstructor(typeof(ChordsContainer).TypeHandle);
+            RuntimeHelpers.RunClassConstructor(typeof(StrummingContainer).TypeHandle);
+            SerializationExtensions.Prepare(typeof(GuitarSetup));
+        }
+        catch (Exception e)
+        {
+            // The thread that needs that serialiser meets the same error there, where it is handled.
+            Log.Warning($"Preparing the XML serialisers ahead of the first screen failed: {e.GetType().Name}: {e.Message}");
+        }
+    }
+}
