@@ -94,10 +94,15 @@ public static class SplashScreenArt
         // The headstock, widening from the nut, with three tuners on each side: a post on the
         // headstock, a shaft and a button out at its edge.
         const float headEnd = GuitarWidth - 40f, headHalf = 40f;
-        var headColor = Color.FromBytes(46, 22, 10);
-        t.Triangle(new Vector2(nutX, cy - boardHalf - 4), new Vector2(headEnd, cy - headHalf), new Vector2(headEnd, cy + headHalf), headColor);
-        t.Triangle(new Vector2(nutX, cy - boardHalf - 4), new Vector2(nutX, cy + boardHalf + 4), new Vector2(headEnd, cy + headHalf), headColor);
-        t.Circle(headEnd, cy, headHalf, headColor);
+        // Bound in cream like the body and faced in a warm mahogany, so it stands out of the dark wood behind.
+        void Headstock(float grow, Color color)
+        {
+            t.Triangle(new Vector2(nutX, cy - boardHalf - 4 - grow), new Vector2(headEnd, cy - headHalf - grow), new Vector2(headEnd, cy + headHalf + grow), color);
+            t.Triangle(new Vector2(nutX, cy - boardHalf - 4 - grow), new Vector2(nutX, cy + boardHalf + 4 + grow), new Vector2(headEnd, cy + headHalf + grow), color);
+            t.Circle(headEnd, cy, headHalf + grow, color);
+        }
+        Headstock(3f, Color.FromBytes(236, 210, 160));
+        Headstock(0f, Color.FromBytes(128, 70, 34));
         var metal = Color.FromBytes(200, 196, 186);
         for (int i = 0; i < 3; i++)
         {
