@@ -1,4 +1,3 @@
-using System.Globalization;
 using GuitarSim.ChordMode;
 using GuitarSim.Core;
 using GuitarSim.Engine.Preferences;
@@ -24,22 +23,8 @@ public sealed class AlternateTuningEndToEndTests
     // One band every 100 frames, so the notes lie far apart.
     static string SweepScript()
     {
-        var inv = CultureInfo.InvariantCulture;
         var lines = new List<string>();
-        float x = 0f, top = ChordModeSceneBuilder.StringsTopY + ChordModeSceneBuilder.StringSpacing;
-        int frame = 60;
-        lines.Add(string.Format(inv, "{0} press 1 {1} {2} world", frame, x, top));
-        for (int band = 0; band < 6; band++)
-        {
-            float y = ChordModeSceneBuilder.StringsTopY - ChordModeSceneBuilder.StringSpacing * band;
-            for (int step = 1; step <= 4; step++)
-            {
-                frame += 25;
-                float at = y + ChordModeSceneBuilder.StringSpacing * (4 - step) / 6f;
-                lines.Add(string.Format(inv, "{0} move 1 {1} {2} world", frame, x + 0.05f * step, at));
-            }
-        }
-        lines.Add(string.Format(inv, "{0} release 1 {1} -7.5 world", frame + 25, x));
+        SlowSweepScript.AddTo(lines, 60);
         return string.Join('\n', lines) + "\n";
     }
 

@@ -33,20 +33,7 @@ public sealed class ChordModeEndToEndTests
         var chord = FirstChordButtonCentre();
         lines.Add(string.Format(inv, "60 press 0 {0} {1} world", chord.X, chord.Y));
         lines.Add(string.Format(inv, "62 release 0 {0} {1} world", chord.X, chord.Y));
-        float x = 0f, top = ChordModeSceneBuilder.StringsTopY + ChordModeSceneBuilder.StringSpacing;
-        int frame = 90;
-        lines.Add(string.Format(inv, "{0} press 1 {1} {2} world", frame, x, top));
-        for (int band = 0; band < 6; band++)
-        {
-            float y = ChordModeSceneBuilder.StringsTopY - ChordModeSceneBuilder.StringSpacing * band;
-            for (int step = 1; step <= 4; step++)
-            {
-                frame += 25;
-                float at = y + ChordModeSceneBuilder.StringSpacing * (4 - step) / 6f;
-                lines.Add(string.Format(inv, "{0} move 1 {1} {2} world", frame, x + 0.05f * step, at));
-            }
-        }
-        lines.Add(string.Format(inv, "{0} release 1 {1} -7.5 world", frame + 25, x));
+        SlowSweepScript.AddTo(lines, 90);
         return string.Join('\n', lines) + "\n";
     }
 
