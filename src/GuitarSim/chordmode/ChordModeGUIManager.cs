@@ -40,7 +40,6 @@ public sealed class ChordModeGUIManager : GUISceneManager
     public GameObject? spawnedMessageInfo;
     /// <summary>The solo-mode hint pop-up while it is shown.</summary>
     public InfoPopup? spawnedInfoPopup;
-    bool listening;
     Coroutine? hintTask;
 
     protected override void Awake()
@@ -64,18 +63,7 @@ public sealed class ChordModeGUIManager : GUISceneManager
             hintTask = StartCoroutine(ShowInfoPopupLater());
     }
 
-    protected override void OnEnable()
-    {
-        if (listening) return;
-        UIEscapeAction.OnEscape += OnEscape;
-        listening = true;
-    }
-
-    protected override void OnDisable()
-    {
-        if (listening) UIEscapeAction.OnEscape -= OnEscape;
-        listening = false;
-    }
+    protected override void BackKey() => OnEscape();
 
     /// <summary>The solo-mode hint is waiting for its moment.</summary>
     public bool IsSoloModeHintPending => hintTask != null;

@@ -24,4 +24,24 @@ public abstract class GUISceneManager : Component
 
     /// <summary>Receives the click of one of the screen's buttons.</summary>
     public abstract void UIButtonTouchHandler(object sender);
+
+    /// <summary>The back key, heard while the screen is on (a screen without an answer to it ignores it).</summary>
+    protected virtual void BackKey()
+    {
+    }
+
+    bool listening;
+
+    protected override void OnEnable()
+    {
+        if (listening) return;
+        UI.UIEscapeAction.OnEscape += BackKey;
+        listening = true;
+    }
+
+    protected override void OnDisable()
+    {
+        if (listening) UI.UIEscapeAction.OnEscape -= BackKey;
+        listening = false;
+    }
 }

@@ -42,7 +42,6 @@ public sealed class SoloModeGUIManager : GUISceneManager
     public UIDownMenuButton? downMenuButton;
 
     ExitPopUp? exitPopUp;
-    bool listening;
 
     /// <summary>The layout the screen shows; read by the camera for its size.</summary>
     public GuiStates CurrentGuiState => currentGuiState;
@@ -82,18 +81,7 @@ public sealed class SoloModeGUIManager : GUISceneManager
         }
     }
 
-    protected override void OnEnable()
-    {
-        if (listening) return;
-        UIEscapeAction.OnEscape += Escape;
-        listening = true;
-    }
-
-    protected override void OnDisable()
-    {
-        if (listening) UIEscapeAction.OnEscape -= Escape;
-        listening = false;
-    }
+    protected override void BackKey() => Escape();
 
     public override void UIButtonTouchHandler(object sender)
     {
