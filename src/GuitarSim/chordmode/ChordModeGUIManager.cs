@@ -119,18 +119,12 @@ public sealed class ChordModeGUIManager : GUISceneManager
             case GUIModel.GuiActions.ChangePlayMode when button is PlayModeButton playMode:
                 ChangePlayMode(playMode.sceneToLoad);
                 break;
-            case GUIModel.GuiActions.Privacy:
-                PublisherServices.ShowPrivacyPolicy();
-                break;
-            case GUIModel.GuiActions.Terms:
-                PublisherServices.ShowTermsAndConditions();
-                break;
-            case GUIModel.GuiActions.ContactUs:
-                PublisherServices.OpenContactForm();
-                break;
             case GUIModel.GuiActions.RecordMidi:
                 CloseMenus();
                 ToggleMidiRecording();
+                break;
+            default:
+                ShowInfoPage(button.buttonClickAction);
                 break;
         }
     }

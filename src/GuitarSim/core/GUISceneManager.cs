@@ -25,6 +25,25 @@ public abstract class GUISceneManager : Component
     /// <summary>Receives the click of one of the screen's buttons.</summary>
     public abstract void UIButtonTouchHandler(object sender);
 
+    /// <summary>Opens the info page a menu entry of either play screen asks for (privacy, terms, contact); false for any other action.</summary>
+    protected static bool ShowInfoPage(GUIModel.GuiActions action)
+    {
+        switch (action)
+        {
+            case GUIModel.GuiActions.Privacy:
+                Services.PublisherServices.ShowPrivacyPolicy();
+                return true;
+            case GUIModel.GuiActions.Terms:
+                Services.PublisherServices.ShowTermsAndConditions();
+                return true;
+            case GUIModel.GuiActions.ContactUs:
+                Services.PublisherServices.OpenContactForm();
+                return true;
+            default:
+                return false;
+        }
+    }
+
     /// <summary>The back key, heard while the screen is on (a screen without an answer to it ignores it).</summary>
     protected virtual void BackKey()
     {

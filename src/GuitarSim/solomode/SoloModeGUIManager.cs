@@ -104,14 +104,8 @@ public sealed class SoloModeGUIManager : GUISceneManager
                     : ChordModeGUIManager.SoloModeSelectedEvent);
                 GameManager.Instance?.LoadScene(playMode.sceneToLoad, true);
                 break;
-            case GUIModel.GuiActions.Privacy:
-                PublisherServices.ShowPrivacyPolicy();
-                break;
-            case GUIModel.GuiActions.Terms:
-                PublisherServices.ShowTermsAndConditions();
-                break;
-            case GUIModel.GuiActions.ContactUs:
-                PublisherServices.OpenContactForm();
+            default:
+                ShowInfoPage(button.buttonClickAction);
                 break;
         }
     }
