@@ -39,7 +39,7 @@ public sealed class FuzzNoteTests
         return 10 * Math.Log10(sum / count + 1e-30);
     }
 
-    static PowerSpectrum At(float[] s, double seconds, double length, bool hann) =>
+    static FrequencyPower At(float[] s, double seconds, double length, bool hann) =>
         new(s.AsSpan((int)(seconds * 48000), (int)(length * 48000)), 48000, hann);
 
     /// <summary>

@@ -4,12 +4,12 @@ namespace GuitarSim.Tests.Support;
 /// The power spectrum of a short stretch of a recording (a plain DFT, Hann-windowed or not), and two
 /// listener's measures on it: how bright it is and what share of it lies above a frequency.
 /// </summary>
-public sealed class PowerSpectrum
+public sealed class FrequencyPower
 {
     readonly double[] power;
     readonly double binHz;
 
-    public PowerSpectrum(ReadOnlySpan<float> samples, int rate, bool hann)
+    public FrequencyPower(ReadOnlySpan<float> samples, int rate, bool hann)
     {
         int n = samples.Length;
         binHz = (double)rate / n;
