@@ -1,14 +1,14 @@
 namespace SoundBankGenerator.Voices;
 
 /// <summary>
-/// How loud the pick's scrape is on each "Fuzz" note, beside the note's own level. The notes follow a
-/// sampled electric guitar here, the sound players know from keyboards and apps: it holds one recorded
-/// pick stroke for every few semitones and plays the notes between by transposing that stroke up, so
-/// its pick noise climbs with the note and more of it lands high, where the ear hears the edge. Through
-/// the low and middle strings the edge therefore brightens through each layer and falls back, softer,
-/// where the next recorded note takes over. At the top of the neck the notes' own harmonics reach
-/// above 4 kHz and carry the edge by themselves; the pick stays soft there, so that it does not stand
-/// out above the thin high notes.
+/// How loud the pick's scrape is on each "Fuzz" note, beside the note's own level. Here the notes
+/// follow the layers of a sampled electric guitar, the sound most players know from keyboards and
+/// guitar apps: it holds one recorded pick stroke for every few semitones and plays the notes between
+/// by transposing that stroke up, so its pick noise climbs with the note and more of it lands high,
+/// where the ear hears the edge. Through the low and middle strings the edge therefore brightens
+/// through each layer and falls back, softer, where the next recorded note takes over. At the top of
+/// the neck the notes' own harmonics reach above 4 kHz and carry the edge by themselves; the pick
+/// stays soft there, so that it does not stand out above the thin high notes.
 /// </summary>
 public static class FuzzPickEdge
 {
