@@ -79,6 +79,33 @@ public sealed class FuzzNoteTests
     }
 
     /// <summary>
+    /// The top note of each layer of the pick's edge at least three semitones wide, and the first note of
+    /// the layer above it: G2 | G#2, C3 | C#3, F3 | F#3, A3 | A#3, F4 | F#4, C5 | C#5.
+    /// </summary>
+    public static TheoryData<int, int> LayerChanges() => new()
+    {
+        { 43, 44 }, { 48, 49 }, { 53, 54 }, { 57, 58 }, { 65, 66 }, { 72, 73 },
+    };
+
+    /// <summary>
+    /// The pick's edge brightens through a layer of notes and falls back where the next one begins, as a
+    /// sampled guitar's does: the first note of a layer has a clearly smaller share above 4 kHz in its
+    /// first 100 ms than the note below it, and still opens with the pick's edge.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(LayerChanges))]
+    public void ThePicksEdgeFallsBackWhereANewLayerBegins(int top, int next)
+    {
+        double below = At(Note(top), 0, 0.1, hann: false).ShareAbove(4000);
+        var s = Note(next);
+        double above = At(s, 0, 0.1, hann: false).ShareAbove(4000);
+        Assert.True(above <= 0.6 * below, $"{Name(top)}: {100 * below:F2} % above 4 kHz in the first 100 ms, {Name(next)}: {100 * above:F2} %");
+        double attack = At(s, 0, 0.03, hann: false).ShareAbove(4000);
+        double body = At(s, 0.3, 0.03, hann: false).ShareAbove(4000);
+        Assert.True(attack >= 1.4 * body, $"{Name(next)}: {100 * attack:F2} % above 4 kHz in the first 30 ms, {100 * body:F2} % at 0.3 s");
+    }
+
+    /// <summary>
     /// The scrape sits on the note and does not set the clip's peak: were it to, the peak
     /// normalisation would leave the note's body quieter than the other packages' notes.
     /// </summary>

@@ -9,7 +9,7 @@ public static class SoundBank
     public const int Rate = 48000;
 
     /// <summary>Raised whenever the synthesis changes, so that built banks are made again.</summary>
-    public const string Version = "4";
+    public const string Version = "5";
 
     public static readonly string[] Folders = { "Light", "Fuzz", "Slide", "Drums", "Jingle", "Strumming" };
 

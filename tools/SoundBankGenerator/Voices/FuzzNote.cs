@@ -40,9 +40,6 @@ public static class FuzzNote
     /// <summary>Where the power stage saturates, beside the preamp's output of about ±1.</summary>
     const double PowerLevel = 0.8;
 
-    /// <summary>The pick's scrape beside the note's own RMS level in its first 100 ms.</summary>
-    const double ScrapeLevel = 0.27;
-
     /// <summary>
     /// Hertz where the cabinet's fall begins for a note: 4.4 kHz up to 500 Hz, then rising with the
     /// note. A high note has only a few harmonics below the cone's fall; with a fixed top they would
@@ -85,7 +82,7 @@ public static class FuzzNote
             }
             output[i] = sum / Oversampling;
         }
-        Signal.MixInto(output, PickScrape.Render(rng, rate), 0, ScrapeLevel * Rms(output, Signal.Samples(0.1, rate)));
+        Signal.MixInto(output, PickScrape.Render(rng, rate), 0, FuzzPickEdge.Level(frequency) * Rms(output, Signal.Samples(0.1, rate)));
         Signal.BlockDc(output);
         Signal.FadeOut(output, Signal.Samples(0.45, rate));
         return output;
