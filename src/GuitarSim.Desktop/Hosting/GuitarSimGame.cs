@@ -99,10 +99,7 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         fonts = preparingFonts.GetAwaiter().GetResult();
         renderer = new SceneRenderer(GraphicsDevice, fonts == null ? null : new TextDrawer(GraphicsDevice, fonts)) { KeepStaticLayer = options.KeepStaticLayer };
         StartupTimes.Mark("renderer");
-        // The worker's own error, if it met one, is raised here as it would have been had the work run here.
-        var run = preparing.GetAwaiter().GetResult();
-        run.TakenOver = true;
-        StartupTimes.Mark("first screen taken over");
+        var run = TakeOverRun();
         preferences = run.Preferences;
         runtime = run.Runtime;
         audio = run.Audio;
@@ -124,6 +121,26 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
             : $"Drawing at most {pacer.RefreshHz:0.##} frames per second ({(refresh > 0 ? "the display's refresh" : "refresh unknown")}), vsync {(options.VSync ? "on" : "off")}");
     }
 
+    /// <summary>
+    /// Waits for the worker's run, compiling the first frames' drawing states meanwhile, then
+    /// uploads what its first frame draws with.
+    /// </summary>
+    PreparedRun TakeOverRun()
+    {
+        using var warmUp = new GraphicsWarmUp(GraphicsDevice);
+        while (!preparing.IsCompleted && warmUp.CompileNext())
+        {
+        }
+        StartupTimes.Mark($"drawing states compiled while waiting ({warmUp.Remaining} left)");
+        // The worker's own error, if it met one, is raised here as it would have been had the work run here.
+        var run = preparing.GetAwaiter().GetResult();
+        run.TakenOver = true;
+        StartupTimes.Mark("first screen taken over");
+        GraphicsWarmUp.Upload(run.FirstScreen, renderer.Textures, fonts);
+        StartupTimes.Mark("first screen's textures and glyphs uploaded");
+        return run;
+    }
+
     public int Width => GraphicsDevice.PresentationParameters.BackBufferWidth;
     public int Height => GraphicsDevice.PresentationParameters.BackBufferHeight;
 
@@ -139,7 +156,9 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         if (drawing)
         {
             frame++;
-            pacer.FrameBegun(now);
+            // Frame 1 is the update the window runs before its loop, which draws nothing: the first
+            // drawn frame follows it at once instead of a display refresh later.
+            if (frame > 1) pacer.FrameBegun(now);
         }
         PollKeyboard();
         var change = input.Poll(IsActive, Height);

@@ -17,7 +17,7 @@ namespace GuitarSim.Desktop.Hosting;
 /// <summary>
 /// Everything a run needs before its first frame that owes nothing to the window: the settings
 /// store, the engine's run, the font, the sound output, the input sources and the first screen
-/// (built, awake). It is made on a worker thread while the main thread opens the window and its GL
+/// (built, awake and started). It is made on a worker thread while the main thread opens the window and its GL
 /// context, which take about as long; the window takes it over in its initialisation and from then
 /// on only the main thread touches it. The first screen is laid out for the window size asked for;
 /// the window's first step gives it the size the window really has.
@@ -41,6 +41,9 @@ internal sealed class PreparedRun
     public WheelInput Wheel { get; private set; } = null!;
     public GamePadRumble Rumble { get; } = new();
     public MidiRecordingKey Midi { get; private set; } = null!;
+
+    /// <summary>What the first screen's first frame draws with, for the window to upload ahead of it.</summary>
+    public FirstScreenContent FirstScreen { get; private set; } = FirstScreenContent.Empty;
 
     /// <summary>Set by the window that took the run over; from then on the window lets its sound output go.</summary>
     public bool TakenOver { get; set; }
@@ -97,9 +100,28 @@ internal sealed class PreparedRun
         CarouselTestScene.Register();
         if (options.Scene == null) GuitarSimApp.Start(run.Runtime);
         else run.Runtime.LoadSceneNow(options.Scene);
-        run.Midi = new MidiRecordingKey(dataDir);
         StartupTimes.Mark("first screen built");
+        // Its Start hooks too: here they overlap the window's own start instead of delaying its first frame.
+        run.Runtime.StartPending();
+        run.Midi = new MidiRecordingKey(dataDir);
+        StartupTimes.Mark("first screen started");
+        run.FirstScreen = CollectFirstScreen(run.Runtime);
+        StartupTimes.Mark("first screen's textures and texts collected");
         return run;
+    }
+
+    static FirstScreenContent CollectFirstScreen(Runtime runtime)
+    {
+        try
+        {
+            return FirstScreenContent.Collect(runtime, Screen.width, Screen.height);
+        }
+        catch (Exception e)
+        {
+            // Only a head start: the first frame uploads whatever it draws.
+            Log.Warning($"Collecting the first screen's textures and texts failed: {e.GetType().Name}: {e.Message}");
+            return FirstScreenContent.Empty;
+        }
     }
 
     static FontSystem? LoadFonts()

@@ -231,6 +231,18 @@ public sealed partial class Runtime
         Guard(c, static x => x.InvokeOnDisable(), "OnDisable");
     }
 
+    /// <summary>
+    /// Runs now the Start hooks that the next <see cref="Step"/> would run first: a host that builds
+    /// its first screen on a worker starts it there too, before the frame clock's first advance, so
+    /// the window's first frame does not wait for them. Objects made later still start in the frame
+    /// after they appear.
+    /// </summary>
+    public void StartPending()
+    {
+        current = this;
+        RunPendingStarts();
+    }
+
     void RunPendingStarts()
     {
         for (int i = 0; i < pendingStart.Count; i++)

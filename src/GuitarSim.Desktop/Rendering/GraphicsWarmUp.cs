@@ -1,0 +1,153 @@
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using XnaTexture = Microsoft.Xna.Framework.Graphics.Texture2D;
+
+namespace GuitarSim.Desktop.Rendering;
+
+/// <summary>
+/// Start-up work on the GL context that the first frames would otherwise do in the middle of
+/// drawing. The software renderer (llvmpipe) compiles machine code, with LLVM, for each shader and
+/// state combination the first time it is drawn with (blend, sampler, power-of-two or not, target
+/// format); <see cref="CompileNext"/> draws one such combination at a time, one pixel in the
+/// corner of the back buffer, which the first frame clears. The window calls it only while it waits
+/// for the worker to finish the first screen, so it costs the start nothing. Then
+/// <see cref="Upload"/> puts the first screen's textures and glyphs on the GPU before the first
+/// draw: each upload in the middle of a frame makes the software renderer finish the drawing
+/// queued before it.
+/// </summary>
+public sealed class GraphicsWarmUp : IDisposable
+{
+    readonly GraphicsDevice device;
+    readonly BasicEffect coloured;
+    readonly BasicEffect copy;
+    readonly XnaTexture powerOfTwo;
+    readonly XnaTexture otherSize;
+    readonly RenderTarget2D target;
+    readonly BlendState additive = new()
+    {
+        Name = "WarmUpAdditive",
+        ColorSourceBlend = Blend.One,
+        AlphaSourceBlend = Blend.One,
+        ColorDestinationBlend = Blend.One,
+        AlphaDestinationBlend = Blend.One,
+    };
+    readonly VertexPositionColorTexture[] triangle = new VertexPositionColorTexture[3];
+    readonly VertexPositionTexture[] strip = new VertexPositionTexture[4];
+    readonly int[] indices = { 0, 1, 2 };
+    readonly Action[] steps;
+    int next;
+
+    public GraphicsWarmUp(GraphicsDevice device)
+    {
+        this.device = device;
+        // The effects as the scene, text and static layer drawers make them: the same shaders.
+        coloured = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, World = Matrix.Identity, View = Matrix.Identity, Projection = Matrix.Identity };
+        copy = new BasicEffect(device) { TextureEnabled = true, World = Matrix.Identity, View = Matrix.Identity, Projection = Matrix.Identity };
+        powerOfTwo = Blank(4, 4);
+        otherSize = Blank(3, 3);
+        target = new RenderTarget2D(device, 4, 4, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
+        // One pixel in the bottom-left corner, in clip space.
+        int w = Math.Max(1, device.PresentationParameters.BackBufferWidth), h = Math.Max(1, device.PresentationParameters.BackBufferHeight);
+        float x0 = -1f, y0 = -1f, x1 = -1f + 2f / w, y1 = -1f + 2f / h;
+        triangle[0] = new VertexPositionColorTexture(new Vector3(x0, y0, 0f), Color.Transparent, new Vector2(0f, 1f));
+        triangle[1] = new VertexPositionColorTexture(new Vector3(x1, y0, 0f), Color.Transparent, new Vector2(1f, 1f));
+        triangle[2] = new VertexPositionColorTexture(new Vector3(x0, y1, 0f), Color.Transparent, new Vector2(0f, 0f));
+        strip[0] = new VertexPositionTexture(new Vector3(x0, y1, 0f), new Vector2(0f, 0f));
+        strip[1] = new VertexPositionTexture(new Vector3(x1, y1, 0f), new Vector2(1f, 0f));
+        strip[2] = new VertexPositionTexture(new Vector3(x0, y0, 0f), new Vector2(0f, 1f));
+        strip[3] = new VertexPositionTexture(new Vector3(x1, y0, 0f), new Vector2(1f, 1f));
+        steps = Steps().ToArray();
+    }
+
+    /// <summary>Combinations not drawn yet.</summary>
+    public int Remaining => steps.Length - next;
+
+    /// <summary>Draws the next combination the first frames use; false when all have been drawn.</summary>
+    public bool CompileNext()
+    {
+        if (next >= steps.Length) return false;
+        steps[next++]();
+        return true;
+    }
+
+    /// <summary>
+    /// Uploads <paramref name="content"/>'s textures into <paramref name="textures"/> and makes its
+    /// texts' glyphs at the sizes <see cref="TextDrawer"/> will ask for them.
+    /// </summary>
+    public static void Upload(FirstScreenContent content, TextureCache textures, FontSystem? fonts)
+    {
+        foreach (var texture in content.Textures) textures.Get(texture);
+        if (fonts == null || content.Texts.Count == 0) return;
+        var glyphs = new GlyphPreparer(textures.White.GraphicsDevice);
+        foreach (var (text, pixels) in content.Texts)
+            fonts.GetFont(TextDrawer.GlyphSize(pixels)).DrawText(glyphs, text, Vector2.Zero, Color.White);
+    }
+
+    // Most likely first: what the first frame draws (alpha blending, each sampler, both kinds of
+    // texture size), then the sparks' additive blending, then what the kept static layer needs from
+    // the third frame on (drawn into a render target, copied over the window).
+    IEnumerable<Action> Steps()
+    {
+        var samplers = new[] { SamplerState.LinearClamp, SamplerState.PointClamp, SamplerState.LinearWrap, SamplerState.PointWrap };
+        foreach (var sampler in samplers)
+            foreach (var texture in new[] { otherSize, powerOfTwo })
+                yield return () => DrawColoured(null, BlendState.AlphaBlend, sampler, texture);
+        yield return DrawCopy;
+        foreach (var sampler in samplers)
+            foreach (var texture in new[] { otherSize, powerOfTwo })
+                yield return () => DrawColoured(target, BlendState.AlphaBlend, sampler, texture);
+        foreach (var sampler in samplers)
+            foreach (var texture in new[] { otherSize, powerOfTwo })
+                yield return () => DrawColoured(null, additive, sampler, texture);
+    }
+
+    void SetStates(RenderTarget2D? into, BlendState blend, SamplerState sampler)
+    {
+        device.SetRenderTarget(into);
+        device.RasterizerState = RasterizerState.CullNone;
+        device.DepthStencilState = DepthStencilState.None;
+        device.BlendState = blend;
+        device.SamplerStates[0] = sampler;
+    }
+
+    void DrawColoured(RenderTarget2D? into, BlendState blend, SamplerState sampler, XnaTexture texture)
+    {
+        SetStates(into, blend, sampler);
+        coloured.Texture = texture;
+        foreach (var pass in coloured.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, triangle, 0, 3, indices, 0, 1);
+        }
+        if (into != null) device.SetRenderTarget(null);
+    }
+
+    void DrawCopy()
+    {
+        SetStates(null, BlendState.Opaque, SamplerState.PointClamp);
+        copy.Texture = otherSize;
+        foreach (var pass in copy.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            device.DrawUserPrimitives(PrimitiveType.TriangleStrip, strip, 0, 2);
+        }
+    }
+
+    XnaTexture Blank(int width, int height)
+    {
+        var texture = new XnaTexture(device, width, height, false, SurfaceFormat.Color);
+        texture.SetData(new Color[width * height]);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        coloured.Dispose();
+        copy.Dispose();
+        powerOfTwo.Dispose();
+        otherSize.Dispose();
+        target.Dispose();
+        additive.Dispose();
+    }
+}
