@@ -8,13 +8,13 @@ namespace GuitarSim.Desktop.Rendering;
 /// <summary>
 /// Start-up work on the GL context that the first frames would otherwise do in the middle of
 /// drawing. The software renderer (llvmpipe) compiles machine code, with LLVM, for each shader and
-/// state combination the first time it is drawn with (blend, sampler, power-of-two or not, target
-/// format); <see cref="CompileNext"/> draws one such combination at a time, one pixel in the
-/// corner of the back buffer, which the first frame clears. The window calls it only while it waits
-/// for the worker to finish the first screen, so it costs the start nothing. Then
-/// <see cref="Upload"/> puts the first screen's textures and glyphs on the GPU before the first
-/// draw: each upload in the middle of a frame makes the software renderer finish the drawing
-/// queued before it.
+/// state combination the first time it draws with it (blend, sampler, power-of-two size or not,
+/// target format); <see cref="CompileNext"/> draws one such combination at a time, one pixel in a
+/// corner of the back buffer (which the first frame clears) or of a small render target. The
+/// window calls it only while it waits for the worker to finish the first screen, so it costs the
+/// start nothing. Then <see cref="Upload"/> puts the first screen's textures and glyphs on the GPU
+/// before the first draw: each upload in the middle of a frame makes the software renderer finish
+/// the drawing queued before it.
 /// </summary>
 public sealed class GraphicsWarmUp : IDisposable
 {
@@ -24,17 +24,11 @@ public sealed class GraphicsWarmUp : IDisposable
     readonly XnaTexture powerOfTwo;
     readonly XnaTexture otherSize;
     readonly RenderTarget2D target;
-    readonly BlendState additive = new()
-    {
-        Name = "WarmUpAdditive",
-        ColorSourceBlend = Blend.One,
-        AlphaSourceBlend = Blend.One,
-        ColorDestinationBlend = Blend.One,
-        AlphaDestinationBlend = Blend.One,
-    };
     readonly VertexPositionColorTexture[] triangle = new VertexPositionColorTexture[3];
     readonly VertexPositionTexture[] strip = new VertexPositionTexture[4];
-    readonly int[] indices = { 0, 1, 2 };
+    readonly short[] textIndices = { 0, 1, 2 };
+    readonly VertexBuffer vertices;
+    readonly IndexBuffer indices;
     readonly Action[] steps;
     int next;
 
@@ -57,6 +51,12 @@ public sealed class GraphicsWarmUp : IDisposable
         strip[1] = new VertexPositionTexture(new Vector3(x1, y1, 0f), new Vector2(1f, 0f));
         strip[2] = new VertexPositionTexture(new Vector3(x0, y0, 0f), new Vector2(0f, 1f));
         strip[3] = new VertexPositionTexture(new Vector3(x1, y0, 0f), new Vector2(1f, 1f));
+        // The scene drawer's path: triangles from a vertex buffer by 32-bit indices; the text
+        // drawer's: triangles from an array by 16-bit ones. The software renderer fetches each differently.
+        vertices = new VertexBuffer(device, VertexPositionColorTexture.VertexDeclaration, 3, BufferUsage.WriteOnly);
+        vertices.SetData(triangle);
+        indices = new IndexBuffer(device, IndexElementSize.ThirtyTwoBits, 3, BufferUsage.WriteOnly);
+        indices.SetData(new[] { 0, 1, 2 });
         steps = Steps().ToArray();
     }
 
@@ -84,22 +84,17 @@ public sealed class GraphicsWarmUp : IDisposable
             fonts.GetFont(TextDrawer.GlyphSize(pixels)).DrawText(glyphs, text, Vector2.Zero, Color.White);
     }
 
-    // Most likely first: what the first frame draws (alpha blending, each sampler, both kinds of
-    // texture size), then the sparks' additive blending, then what the kept static layer needs from
-    // the third frame on (drawn into a render target, copied over the window).
+    // What the start-up frames draw, in the order they first draw it: linearly sampled textures of
+    // both kinds of size, alpha blended, over the window (the first frame), then the static layer
+    // drawn into its render target and copied over the window (from the third frame on).
     IEnumerable<Action> Steps()
     {
-        var samplers = new[] { SamplerState.LinearClamp, SamplerState.PointClamp, SamplerState.LinearWrap, SamplerState.PointWrap };
-        foreach (var sampler in samplers)
-            foreach (var texture in new[] { otherSize, powerOfTwo })
-                yield return () => DrawColoured(null, BlendState.AlphaBlend, sampler, texture);
+        yield return () => DrawScene(null, SamplerState.LinearClamp, otherSize);
+        yield return () => DrawScene(null, SamplerState.LinearClamp, powerOfTwo);
+        yield return () => DrawScene(null, SamplerState.LinearWrap, powerOfTwo);
+        yield return DrawText;
+        yield return () => DrawScene(target, SamplerState.LinearClamp, otherSize);
         yield return DrawCopy;
-        foreach (var sampler in samplers)
-            foreach (var texture in new[] { otherSize, powerOfTwo })
-                yield return () => DrawColoured(target, BlendState.AlphaBlend, sampler, texture);
-        foreach (var sampler in samplers)
-            foreach (var texture in new[] { otherSize, powerOfTwo })
-                yield return () => DrawColoured(null, additive, sampler, texture);
     }
 
     void SetStates(RenderTarget2D? into, BlendState blend, SamplerState sampler)
@@ -111,16 +106,29 @@ public sealed class GraphicsWarmUp : IDisposable
         device.SamplerStates[0] = sampler;
     }
 
-    void DrawColoured(RenderTarget2D? into, BlendState blend, SamplerState sampler, XnaTexture texture)
+    void DrawScene(RenderTarget2D? into, SamplerState sampler, XnaTexture texture)
     {
-        SetStates(into, blend, sampler);
+        SetStates(into, BlendState.AlphaBlend, sampler);
         coloured.Texture = texture;
+        device.SetVertexBuffer(vertices);
+        device.Indices = indices;
         foreach (var pass in coloured.CurrentTechnique.Passes)
         {
             pass.Apply();
-            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, triangle, 0, 3, indices, 0, 1);
+            device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, 1);
         }
         if (into != null) device.SetRenderTarget(null);
+    }
+
+    void DrawText()
+    {
+        SetStates(null, BlendState.AlphaBlend, SamplerState.LinearClamp);
+        coloured.Texture = powerOfTwo;
+        foreach (var pass in coloured.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, triangle, 0, 3, textIndices, 0, 1);
+        }
     }
 
     void DrawCopy()
@@ -143,11 +151,17 @@ public sealed class GraphicsWarmUp : IDisposable
 
     public void Dispose()
     {
+        // Nothing of the warm-up stays bound to the device.
+        device.SetVertexBuffer(null);
+        device.Indices = null;
+        device.Textures[0] = null;
+        device.SetRenderTarget(null);
         coloured.Dispose();
         copy.Dispose();
         powerOfTwo.Dispose();
         otherSize.Dispose();
         target.Dispose();
-        additive.Dispose();
+        vertices.Dispose();
+        indices.Dispose();
     }
 }
