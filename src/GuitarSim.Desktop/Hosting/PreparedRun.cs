@@ -101,8 +101,10 @@ internal sealed class PreparedRun
         if (options.Scene == null) GuitarSimApp.Start(run.Runtime);
         else run.Runtime.LoadSceneNow(options.Scene);
         StartupTimes.Mark("first screen built");
-        // Its Start hooks too: here they overlap the window's own start instead of delaying its first frame.
-        run.Runtime.StartPending();
+        // Its first frame begins here too (its clock and Start hooks), overlapping the window's own
+        // start instead of delaying its first frame. The window's first step is a fixed step or, in
+        // real time, of no time (nothing has passed before it), and finishes this frame.
+        run.Runtime.BeginStep(options.FixedDelta ?? 0f);
         run.Midi = new MidiRecordingKey(dataDir);
         StartupTimes.Mark("first screen started");
         run.FirstScreen = CollectFirstScreen(run.Runtime);

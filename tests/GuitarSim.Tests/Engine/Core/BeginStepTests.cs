@@ -3,14 +3,24 @@ using GuitarSim.Tests.Support;
 
 namespace GuitarSim.Tests.Engine.Core;
 
-/// <summary>Starting the first screen's components ahead of the first frame, as the desktop host does on its worker.</summary>
+/// <summary>A frame begun ahead (clock and Start hooks, as the desktop host does on its worker) and finished by the next step.</summary>
 [Collection(HostCollection.Name)]
-public sealed class StartPendingTests : IDisposable
+public sealed class BeginStepTests : IDisposable
 {
     readonly HeadlessHost host = new();
     readonly List<string> journal = new();
 
     public void Dispose() => host.Dispose();
+
+    sealed class ClockWatcher : Component
+    {
+        public List<string> Seen { get; } = new();
+
+        void Note(string hook) => Seen.Add($"{hook} {Time.frameCount} {Time.time:F4} {Time.deltaTime:F4}");
+
+        protected override void Start() => Note("Start");
+        protected override void Update() => Note("Update");
+    }
 
     Recorder Add(GameObject go, string tag)
     {
@@ -23,10 +33,10 @@ public sealed class StartPendingTests : IDisposable
     }
 
     [Fact]
-    public void StartedAheadTheFirstFrameOnlyUpdates()
+    public void TheBegunFrameStartsOnceAndTheStepOnlyUpdates()
     {
         Add(new GameObject("a"), "a");
-        host.Runtime.StartPending();
+        host.Runtime.BeginStep(HeadlessHost.DefaultDelta);
         Assert.Equal(new[] { "a.Awake", "a.OnEnable", "a.Start" }, journal);
         host.Step(2);
         Assert.Equal(new[]
@@ -37,16 +47,28 @@ public sealed class StartPendingTests : IDisposable
         }, journal);
     }
 
-    [Fact]
-    public void StartRunsBeforeTheClockMoves()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1f / 60f)]
+    public void HooksSeeTheClockOfAPlainStep(float firstDelta)
     {
-        var seen = new List<(int Frame, float Time)>();
-        var r = Add(new GameObject("a"), "a");
-        r.OnUpdate = _ => seen.Add((Time.frameCount, Time.time));
-        host.Runtime.StartPending();
-        Assert.Equal(0, Time.frameCount);
-        host.Step();
-        Assert.Equal(new[] { (1, HeadlessHost.DefaultDelta) }, seen);
+        List<string> Watch(bool begin)
+        {
+            using var h = new HeadlessHost();
+            var watcher = new GameObject("w").AddComponent<ClockWatcher>();
+            if (begin)
+            {
+                h.Runtime.BeginStep(firstDelta);
+                h.Runtime.BeginStep(firstDelta);
+            }
+            h.Runtime.Step(firstDelta);
+            h.Step(2);
+            return watcher.Seen;
+        }
+        var plain = Watch(begin: false);
+        var begun = Watch(begin: true);
+        Assert.Equal(4, plain.Count);
+        Assert.Equal(plain, begun);
     }
 
     [Fact]
@@ -57,7 +79,7 @@ public sealed class StartPendingTests : IDisposable
         var hidden = new GameObject("h");
         hidden.SetActive(false);
         Add(hidden, "h");
-        host.Runtime.StartPending();
+        host.Runtime.BeginStep(HeadlessHost.DefaultDelta);
         Add(new GameObject("late"), "late");
         host.Step();
         Assert.DoesNotContain("d.Start", journal);
