@@ -123,12 +123,15 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
 
     /// <summary>
     /// Waits for the worker's run, compiling the first frames' drawing states meanwhile, then
-    /// uploads what its first frame draws with.
+    /// uploads what its first frame draws with. GUITARSIM_GRAPHICS_WARM_UP=all compiles every state
+    /// even when the run is ready first, =none skips the warm-up and the uploads (to compare).
     /// </summary>
     PreparedRun TakeOverRun()
     {
+        var mode = Environment.GetEnvironmentVariable("GUITARSIM_GRAPHICS_WARM_UP");
+        bool all = mode == "all", none = mode == "none";
         using var warmUp = new GraphicsWarmUp(GraphicsDevice);
-        while (!preparing.IsCompleted && warmUp.CompileNext())
+        while (!none && (all || !preparing.IsCompleted) && warmUp.CompileNext())
         {
         }
         StartupTimes.Mark($"drawing states compiled while waiting ({warmUp.Remaining} left)");
@@ -136,7 +139,7 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         var run = preparing.GetAwaiter().GetResult();
         run.TakenOver = true;
         StartupTimes.Mark("first screen taken over");
-        GraphicsWarmUp.Upload(run.FirstScreen, renderer.Textures, fonts);
+        if (!none) GraphicsWarmUp.Upload(run.FirstScreen, renderer.Textures, fonts);
         StartupTimes.Mark("first screen's textures and glyphs uploaded");
         return run;
     }
