@@ -56,14 +56,17 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
     GuitarSim.Desktop.Audio.MidiRecordingKey midi = null!;
 
     readonly Task<FontSystem?> preparingFonts;
+    readonly Task<FirstScreenContent> firstScreenBuilt;
     readonly Task<PreparedRun> preparing;
 
     /// <param name="preparingFonts">The font being loaded meanwhile, for the renderer.</param>
+    /// <param name="firstScreenBuilt">What the first screen draws with, once built, for the window to upload while it waits.</param>
     /// <param name="preparing">The run being made meanwhile (see <see cref="PreparedRun"/>); the window takes it over once open.</param>
-    internal GuitarSimGame(HostOptions options, InputScript input, Task<FontSystem?> preparingFonts, Task<PreparedRun> preparing)
+    internal GuitarSimGame(HostOptions options, InputScript input, Task<FontSystem?> preparingFonts, Task<FirstScreenContent> firstScreenBuilt, Task<PreparedRun> preparing)
     {
         this.options = options;
         this.preparingFonts = preparingFonts;
+        this.firstScreenBuilt = firstScreenBuilt;
         this.preparing = preparing;
         var (width, height) = DisplayFit.ToDisplay(options.Width, options.Height);
         graphics = new GraphicsDeviceManager(this)
@@ -122,19 +125,25 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
     }
 
     /// <summary>
-    /// Waits for the worker's run, compiling the first frames' drawing states meanwhile, then
-    /// uploads what its first frame draws with. GUITARSIM_GRAPHICS_WARM_UP=all compiles every state
-    /// even when the run is ready first, =none skips the warm-up and the uploads (to compare).
+    /// Waits for the worker's run, meanwhile compiling the first frames' drawing states and, once
+    /// the first screen is built, uploading its textures; then uploads what its first frame draws
+    /// with as the run has it. GUITARSIM_GRAPHICS_WARM_UP=all does all of the warm-up even when the
+    /// run is ready first, =none skips it and the uploads (to compare).
     /// </summary>
     PreparedRun TakeOverRun()
     {
         var mode = Environment.GetEnvironmentVariable("GUITARSIM_GRAPHICS_WARM_UP");
         bool all = mode == "all", none = mode == "none";
         using var warmUp = new GraphicsWarmUp(GraphicsDevice);
-        while (!none && (all || !preparing.IsCompleted) && warmUp.CompileNext())
+        // One texture or one state at a time, so the run, once ready, waits for little.
+        while (!none && (all || !preparing.IsCompleted))
         {
+            if (firstScreenBuilt.IsCompleted && warmUp.UploadNext(firstScreenBuilt.Result, renderer.Textures)) continue;
+            if (warmUp.CompileNext()) continue;
+            if (firstScreenBuilt.IsCompleted) break;
+            Task.WaitAny(firstScreenBuilt, preparing);
         }
-        StartupTimes.Mark($"drawing states compiled while waiting ({warmUp.Remaining} left)");
+        StartupTimes.Mark($"drawing states compiled and textures uploaded while waiting ({warmUp.Remaining} states left)");
         // The worker's own error, if it met one, is raised here as it would have been had the work run here.
         var run = preparing.GetAwaiter().GetResult();
         run.TakenOver = true;

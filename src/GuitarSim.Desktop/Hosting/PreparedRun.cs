@@ -50,12 +50,15 @@ internal sealed class PreparedRun
 
     /// <summary>
     /// Starts making the run on the thread pool. The font comes first and on its own, so the window
-    /// can make its renderer with it while the first screen is still being built.
+    /// can make its renderer with it while the first screen is still being built; then, once the
+    /// screen is built and while its first frame begins, what it draws with, so the window can
+    /// upload its textures meanwhile (that task ends, empty, if the run fails before).
     /// </summary>
-    public static (Task<FontSystem?> Fonts, Task<PreparedRun> Run) Begin(HostOptions options)
+    public static (Task<FontSystem?> Fonts, Task<FirstScreenContent> Built, Task<PreparedRun> Run) Begin(HostOptions options)
     {
         var fonts = Task.Run(LoadFonts);
-        return (fonts, Task.Run(() => Make(options, fonts)));
+        var built = new TaskCompletionSource<FirstScreenContent>(TaskCreationOptions.RunContinuationsAsynchronously);
+        return (fonts, built.Task, Task.Run(() => Make(options, fonts, built)));
     }
 
     /// <summary>
@@ -76,7 +79,19 @@ internal sealed class PreparedRun
         }
     }
 
-    static PreparedRun Make(HostOptions options, Task<FontSystem?> fonts)
+    static PreparedRun Make(HostOptions options, Task<FontSystem?> fonts, TaskCompletionSource<FirstScreenContent> built)
+    {
+        try
+        {
+            return MakeRun(options, fonts, built);
+        }
+        finally
+        {
+            built.TrySetResult(FirstScreenContent.Empty);
+        }
+    }
+
+    static PreparedRun MakeRun(HostOptions options, Task<FontSystem?> fonts, TaskCompletionSource<FirstScreenContent> built)
     {
         var dataDir = GuitarSim.Engine.Preferences.DataDirectory.Resolve(options.DataDirectory);
         var preferences = new FilePreferenceStore(dataDir);
@@ -101,6 +116,10 @@ internal sealed class PreparedRun
         if (options.Scene == null) GuitarSimApp.Start(run.Runtime);
         else run.Runtime.LoadSceneNow(options.Scene);
         StartupTimes.Mark("first screen built");
+        // Its textures as built; the window may read their pixels while the frame begins here (it
+        // uploads again whatever the Start hooks change, by its version).
+        built.TrySetResult(CollectFirstScreen(run.Runtime));
+        StartupTimes.Mark("first screen's textures collected");
         // Its first frame begins here too (its clock and Start hooks), overlapping the window's own
         // start instead of delaying its first frame. The window's first step is a fixed step or, in
         // real time, of no time (nothing has passed before it), and finishes this frame.

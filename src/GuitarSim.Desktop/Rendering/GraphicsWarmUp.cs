@@ -12,9 +12,10 @@ namespace GuitarSim.Desktop.Rendering;
 /// target format); <see cref="CompileNext"/> draws one such combination at a time, one pixel in a
 /// corner of the back buffer (which the first frame clears) or of a small render target. The
 /// window calls it only while it waits for the worker to finish the first screen, so it costs the
-/// start nothing. Then <see cref="Upload"/> puts the first screen's textures and glyphs on the GPU
-/// before the first draw: each upload in the middle of a frame makes the software renderer finish
-/// the drawing queued before it.
+/// start nothing; so does <see cref="UploadNext"/>, which uploads the textures of the first screen
+/// once it is built and draws with each. Then <see cref="Upload"/> puts what the first frame
+/// draws with on the GPU before it is drawn (textures changed since, glyphs): each upload in the
+/// middle of a frame makes the software renderer finish the drawing queued before it.
 /// </summary>
 public sealed class GraphicsWarmUp : IDisposable
 {
@@ -31,6 +32,7 @@ public sealed class GraphicsWarmUp : IDisposable
     readonly IndexBuffer indices;
     readonly Action[] steps;
     int next;
+    int nextTexture;
 
     public GraphicsWarmUp(GraphicsDevice device)
     {
@@ -53,10 +55,12 @@ public sealed class GraphicsWarmUp : IDisposable
         strip[3] = new VertexPositionTexture(new Vector3(x1, y0, 0f), new Vector2(1f, 1f));
         // The scene drawer's path: triangles from a vertex buffer by 32-bit indices; the text
         // drawer's: triangles from an array by 16-bit ones. The software renderer fetches each differently.
-        vertices = new VertexBuffer(device, VertexPositionColorTexture.VertexDeclaration, 3, BufferUsage.WriteOnly);
-        vertices.SetData(triangle);
-        indices = new IndexBuffer(device, IndexElementSize.ThirtyTwoBits, 3, BufferUsage.WriteOnly);
-        indices.SetData(new[] { 0, 1, 2 });
+        var dv = new DynamicVertexBuffer(device, VertexPositionColorTexture.VertexDeclaration, 8192, BufferUsage.WriteOnly);
+        dv.SetData(triangle, 0, 3, SetDataOptions.Discard);
+        vertices = dv;
+        var di = new DynamicIndexBuffer(device, IndexElementSize.ThirtyTwoBits, 12288, BufferUsage.WriteOnly);
+        di.SetData(new[] { 0, 1, 2 }, 0, 3, SetDataOptions.Discard);
+        indices = di;
         steps = Steps().ToArray();
     }
 
@@ -68,6 +72,19 @@ public sealed class GraphicsWarmUp : IDisposable
     {
         if (next >= steps.Length) return false;
         steps[next++]();
+        return true;
+    }
+
+    /// <summary>
+    /// Uploads the next of <paramref name="content"/>'s textures into <paramref name="textures"/>
+    /// and draws a pixel with it as the scene drawer will (its sampler, alpha blending), so the
+    /// states of these very textures are compiled too; false when all have been.
+    /// </summary>
+    public bool UploadNext(FirstScreenContent content, TextureCache textures)
+    {
+        if (nextTexture >= content.Textures.Count) return false;
+        var texture = content.Textures[nextTexture++];
+        DrawScene(null, SceneRenderer.Sampler(texture), textures.Get(texture));
         return true;
     }
 

@@ -41,8 +41,8 @@ public sealed class GraphicsWarmUpWindowTests : IDisposable
     {
         var warmed = Run(scene, "all");
         var cold = Run(scene, "none");
-        Assert.Contains("drawing states compiled while waiting (0 left)", warmed.log);
-        Assert.DoesNotContain("drawing states compiled while waiting (0 left)", cold.log);
+        Assert.Contains("drawing states compiled and textures uploaded while waiting (0 states left)", warmed.log);
+        Assert.DoesNotContain("drawing states compiled and textures uploaded while waiting (0 states left)", cold.log);
         for (int i = 0; i < Frames.Length; i++)
         {
             var x = PngReader.Load(warmed.shots[i]);
