@@ -102,6 +102,10 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         fonts = preparingFonts.GetAwaiter().GetResult();
         renderer = new SceneRenderer(GraphicsDevice, fonts == null ? null : new TextDrawer(GraphicsDevice, fonts)) { KeepStaticLayer = options.KeepStaticLayer };
         StartupTimes.Mark("renderer");
+        // Owing nothing to the run, done before waiting for it.
+        double refresh = DisplayRefresh.Of(Window.Handle);
+        pacer = new LoopPacer(refresh);
+        ListenForQuitSignals();
         var run = TakeOverRun();
         preferences = run.Preferences;
         runtime = run.Runtime;
@@ -114,9 +118,6 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         Window.KeyDown += (_, e) => input.KeyEvent(e.Key, true);
         Window.KeyUp += (_, e) => input.KeyEvent(e.Key, false);
         if (options.Audio.MidiRecordPath is { } midiPath) midi.Start(midiPath);
-        double refresh = DisplayRefresh.Of(Window.Handle);
-        pacer = new LoopPacer(refresh);
-        ListenForQuitSignals();
         StartupTimes.Mark("input");
         Log.Info($"Window {Width}x{Height}, data in {run.DataDirectory}");
         Log.Info(options.FixedDelta is { } dt

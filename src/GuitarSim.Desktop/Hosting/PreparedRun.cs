@@ -17,10 +17,11 @@ namespace GuitarSim.Desktop.Hosting;
 /// <summary>
 /// Everything a run needs before its first frame that owes nothing to the window: the settings
 /// store, the engine's run, the font, the sound output, the input sources and the first screen
-/// (built, awake and started). It is made on a worker thread while the main thread opens the window and its GL
-/// context, which take about as long; the window takes it over in its initialisation and from then
-/// on only the main thread touches it. The first screen is laid out for the window size asked for;
-/// the window's first step gives it the size the window really has.
+/// (built, awake, its first frame begun: Start hooks run). It is made on a worker thread while the
+/// main thread opens the window and its GL context, which take about as long; the window takes it
+/// over in its initialisation and from then on only the main thread touches it. The first screen is
+/// laid out for the window size asked for; the window's first step gives it the size the window
+/// really has.
 /// </summary>
 internal sealed class PreparedRun
 {
