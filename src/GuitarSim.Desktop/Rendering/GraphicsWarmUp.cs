@@ -55,12 +55,10 @@ public sealed class GraphicsWarmUp : IDisposable
         strip[3] = new VertexPositionTexture(new Vector3(x1, y0, 0f), new Vector2(1f, 1f));
         // The scene drawer's path: triangles from a vertex buffer by 32-bit indices; the text
         // drawer's: triangles from an array by 16-bit ones. The software renderer fetches each differently.
-        var dv = new DynamicVertexBuffer(device, VertexPositionColorTexture.VertexDeclaration, 8192, BufferUsage.WriteOnly);
-        dv.SetData(triangle, 0, 3, SetDataOptions.Discard);
-        vertices = dv;
-        var di = new DynamicIndexBuffer(device, IndexElementSize.ThirtyTwoBits, 12288, BufferUsage.WriteOnly);
-        di.SetData(new[] { 0, 1, 2 }, 0, 3, SetDataOptions.Discard);
-        indices = di;
+        vertices = new VertexBuffer(device, VertexPositionColorTexture.VertexDeclaration, 3, BufferUsage.WriteOnly);
+        vertices.SetData(triangle);
+        indices = new IndexBuffer(device, IndexElementSize.ThirtyTwoBits, 3, BufferUsage.WriteOnly);
+        indices.SetData(new[] { 0, 1, 2 });
         steps = Steps().ToArray();
     }
 
@@ -101,14 +99,14 @@ public sealed class GraphicsWarmUp : IDisposable
             fonts.GetFont(TextDrawer.GlyphSize(pixels)).DrawText(glyphs, text, Vector2.Zero, Color.White);
     }
 
-    // What the start-up frames draw, in the order they first draw it: linearly sampled textures of
-    // both kinds of size, alpha blended, over the window (the first frame), then the static layer
-    // drawn into its render target and copied over the window (from the third frame on).
+    // What the start-up frames draw that the first screen's own textures (see UploadNext) do not
+    // cover, in the order they first draw it: the scene drawer's path with its commonest state (a
+    // linearly sampled texture of no power-of-two size, alpha blended) while the screen is still
+    // being built, the text drawer's path, then the static layer drawn into its render target and
+    // copied over the window (from the third frame on).
     IEnumerable<Action> Steps()
     {
         yield return () => DrawScene(null, SamplerState.LinearClamp, otherSize);
-        yield return () => DrawScene(null, SamplerState.LinearClamp, powerOfTwo);
-        yield return () => DrawScene(null, SamplerState.LinearWrap, powerOfTwo);
         yield return DrawText;
         yield return () => DrawScene(target, SamplerState.LinearClamp, otherSize);
         yield return DrawCopy;
