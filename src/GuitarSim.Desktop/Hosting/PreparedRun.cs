@@ -11,6 +11,7 @@ using GuitarSim.Engine.Input;
 using GuitarSim.Engine.Logging;
 using GuitarSim.Engine.Preferences;
 using GuitarSim.Engine.Rendering;
+using GuitarSim.Engine.Rendering.Drawing;
 
 namespace GuitarSim.Desktop.Hosting;
 
@@ -119,7 +120,8 @@ internal sealed class PreparedRun
         StartupTimes.Mark("first screen built");
         // Its textures as built; the window may read their pixels while the frame begins here (it
         // uploads again whatever the Start hooks change, by its version).
-        built.TrySetResult(CollectFirstScreen(run.Runtime));
+        var drawList = new DrawListBuilder();
+        built.TrySetResult(CollectFirstScreen(run.Runtime, drawList));
         StartupTimes.Mark("first screen's textures collected");
         // Its first frame begins here too (its clock and Start hooks), overlapping the window's own
         // start instead of delaying its first frame. The window's first step is a fixed step or, in
@@ -127,16 +129,16 @@ internal sealed class PreparedRun
         run.Runtime.BeginStep(options.FixedDelta ?? 0f);
         run.Midi = new MidiRecordingKey(dataDir);
         StartupTimes.Mark("first screen started");
-        run.FirstScreen = CollectFirstScreen(run.Runtime);
+        run.FirstScreen = CollectFirstScreen(run.Runtime, drawList);
         StartupTimes.Mark("first screen's textures and texts collected");
         return run;
     }
 
-    static FirstScreenContent CollectFirstScreen(Runtime runtime)
+    static FirstScreenContent CollectFirstScreen(Runtime runtime, DrawListBuilder drawList)
     {
         try
         {
-            return FirstScreenContent.Collect(runtime, Screen.width, Screen.height);
+            return FirstScreenContent.Collect(runtime, Screen.width, Screen.height, drawList);
         }
         catch (Exception e)
         {

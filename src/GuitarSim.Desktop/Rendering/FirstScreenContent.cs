@@ -30,9 +30,10 @@ public sealed class FirstScreenContent
 
     /// <summary>
     /// Collects the current run's screen as its enabled cameras (by depth) and canvases would draw
-    /// it in a window of <paramref name="width"/> x <paramref name="height"/> pixels.
+    /// it in a window of <paramref name="width"/> x <paramref name="height"/> pixels, building the
+    /// draw list with <paramref name="builder"/> (one builder serves every collection of a start).
     /// </summary>
-    public static FirstScreenContent Collect(Runtime runtime, int width, int height)
+    public static FirstScreenContent Collect(Runtime runtime, int width, int height, DrawListBuilder builder)
     {
         // As the renderer orders them: by depth, those of equal depth in the order they were enabled.
         var all = Camera.allCameras;
@@ -51,7 +52,7 @@ public sealed class FirstScreenContent
             var p = cam.transform.position;
             views[i] = new CameraView(new System.Numerics.Vector2(p.X, p.Y), cam.orthographicSize, cam.aspect, cam.mirrorX);
         }
-        var list = new DrawListBuilder().Build(RenderRegistry.Of(runtime), views, width, height);
+        var list = builder.Build(RenderRegistry.Of(runtime), views, width, height);
         var textures = new List<EngineTexture>();
         var seen = new HashSet<EngineTexture>(ReferenceEqualityComparer.Instance);
         var texts = new List<(string, float)>();

@@ -2,6 +2,7 @@ using System.Numerics;
 using GuitarSim.Desktop.Rendering;
 using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Rendering;
+using GuitarSim.Engine.Rendering.Drawing;
 using GuitarSim.Tests.Support;
 using Color = GuitarSim.Engine.Core.Color;
 
@@ -54,7 +55,7 @@ public sealed class FirstScreenContentTests : IDisposable
         AddText("Small", 0.25f);
         AddText("Hidden", 1f, alpha: 0f);
 
-        var content = FirstScreenContent.Collect(host.Runtime, 1280, 720);
+        var content = FirstScreenContent.Collect(host.Runtime, 1280, 720, new DrawListBuilder());
 
         Assert.Equal(2, content.Textures.Count);
         Assert.Contains(shared, content.Textures);
@@ -69,10 +70,10 @@ public sealed class FirstScreenContentTests : IDisposable
     {
         AddCamera(0f, enabled: false);
         AddText("Chord", 1f);
-        Assert.Empty(FirstScreenContent.Collect(host.Runtime, 1280, 720).Texts);
+        Assert.Empty(FirstScreenContent.Collect(host.Runtime, 1280, 720, new DrawListBuilder()).Texts);
 
         AddCamera(1f);
-        var texts = FirstScreenContent.Collect(host.Runtime, 640, 360).Texts;
+        var texts = FirstScreenContent.Collect(host.Runtime, 640, 360, new DrawListBuilder()).Texts;
         Assert.Equal(new[] { ("Chord", 360f / (2f * CameraSize)) }, texts);
     }
 }
