@@ -10,10 +10,10 @@ namespace GuitarSim.Desktop.Rendering;
 /// drawing. The software renderer (llvmpipe) compiles machine code, with LLVM, for each shader and
 /// state combination the first time it draws with it (blend, sampler, power-of-two size or not,
 /// target format); <see cref="CompileNext"/> draws one such combination at a time, one pixel in a
-/// corner of the back buffer (which the first frame clears) or of a small render target. The
-/// window calls it only while it waits for the worker to finish the first screen, so it costs the
-/// start nothing; so does <see cref="UploadNext"/>, which uploads the textures of the first screen
-/// once it is built and draws with each. Then <see cref="Upload"/> puts what the first frame
+/// corner of the back buffer, which the first frame clears. The window calls it only while it
+/// waits for the worker to finish the first screen, so it costs the start nothing; so does
+/// <see cref="UploadNext"/>, which uploads the textures of the first screen once it is built and
+/// draws with each. Then <see cref="Upload"/> puts what the first frame
 /// draws with on the GPU before it is drawn (textures changed since, glyphs): each upload in the
 /// middle of a frame makes the software renderer finish the drawing queued before it.
 /// </summary>
@@ -24,7 +24,6 @@ public sealed class GraphicsWarmUp : IDisposable
     readonly BasicEffect copy;
     readonly XnaTexture powerOfTwo;
     readonly XnaTexture otherSize;
-    readonly RenderTarget2D target;
     readonly VertexPositionColorTexture[] triangle = new VertexPositionColorTexture[3];
     readonly VertexPositionTexture[] strip = new VertexPositionTexture[4];
     readonly short[] textIndices = { 0, 1, 2 };
@@ -42,7 +41,6 @@ public sealed class GraphicsWarmUp : IDisposable
         copy = new BasicEffect(device) { TextureEnabled = true, World = Matrix.Identity, View = Matrix.Identity, Projection = Matrix.Identity };
         powerOfTwo = Blank(4, 4);
         otherSize = Blank(3, 3);
-        target = new RenderTarget2D(device, 4, 4, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         // One pixel in the bottom-left corner, in clip space.
         int w = Math.Max(1, device.PresentationParameters.BackBufferWidth), h = Math.Max(1, device.PresentationParameters.BackBufferHeight);
         float x0 = -1f, y0 = -1f, x1 = -1f + 2f / w, y1 = -1f + 2f / h;
@@ -82,7 +80,7 @@ public sealed class GraphicsWarmUp : IDisposable
     {
         if (nextTexture >= content.Textures.Count) return false;
         var texture = content.Textures[nextTexture++];
-        DrawScene(null, SceneRenderer.Sampler(texture), textures.Get(texture));
+        DrawScene(SceneRenderer.Sampler(texture), textures.Get(texture));
         return true;
     }
 
@@ -99,31 +97,31 @@ public sealed class GraphicsWarmUp : IDisposable
             fonts.GetFont(TextDrawer.GlyphSize(pixels)).DrawText(glyphs, text, Vector2.Zero, Color.White);
     }
 
-    // What the start-up frames draw that the first screen's own textures (see UploadNext) do not
+    // What the first frames draw that the first screen's own textures (see UploadNext) do not
     // cover, in the order they first draw it: the scene drawer's path with its commonest state (a
     // linearly sampled texture of no power-of-two size, alpha blended) while the screen is still
-    // being built, the text drawer's path, then the static layer drawn into its render target and
-    // copied over the window (from the third frame on).
+    // being built, the text drawer's path, then the copy of the kept static layer over the window
+    // (from the third frame on). Not the static layer's own drawing into its render target: a
+    // render target drawn into here, however small, leaves the software renderer holding about
+    // 3 MiB more for the rest of the run.
     IEnumerable<Action> Steps()
     {
-        yield return () => DrawScene(null, SamplerState.LinearClamp, otherSize);
+        yield return () => DrawScene(SamplerState.LinearClamp, otherSize);
         yield return DrawText;
-        yield return () => DrawScene(target, SamplerState.LinearClamp, otherSize);
         yield return DrawCopy;
     }
 
-    void SetStates(RenderTarget2D? into, BlendState blend, SamplerState sampler)
+    void SetStates(BlendState blend, SamplerState sampler)
     {
-        device.SetRenderTarget(into);
         device.RasterizerState = RasterizerState.CullNone;
         device.DepthStencilState = DepthStencilState.None;
         device.BlendState = blend;
         device.SamplerStates[0] = sampler;
     }
 
-    void DrawScene(RenderTarget2D? into, SamplerState sampler, XnaTexture texture)
+    void DrawScene(SamplerState sampler, XnaTexture texture)
     {
-        SetStates(into, BlendState.AlphaBlend, sampler);
+        SetStates(BlendState.AlphaBlend, sampler);
         coloured.Texture = texture;
         device.SetVertexBuffer(vertices);
         device.Indices = indices;
@@ -132,12 +130,11 @@ public sealed class GraphicsWarmUp : IDisposable
             pass.Apply();
             device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, 1);
         }
-        if (into != null) device.SetRenderTarget(null);
     }
 
     void DrawText()
     {
-        SetStates(null, BlendState.AlphaBlend, SamplerState.LinearClamp);
+        SetStates(BlendState.AlphaBlend, SamplerState.LinearClamp);
         coloured.Texture = powerOfTwo;
         foreach (var pass in coloured.CurrentTechnique.Passes)
         {
@@ -148,7 +145,7 @@ public sealed class GraphicsWarmUp : IDisposable
 
     void DrawCopy()
     {
-        SetStates(null, BlendState.Opaque, SamplerState.PointClamp);
+        SetStates(BlendState.Opaque, SamplerState.PointClamp);
         copy.Texture = otherSize;
         foreach (var pass in copy.CurrentTechnique.Passes)
         {
@@ -170,12 +167,10 @@ public sealed class GraphicsWarmUp : IDisposable
         device.SetVertexBuffer(null);
         device.Indices = null;
         device.Textures[0] = null;
-        device.SetRenderTarget(null);
         coloured.Dispose();
         copy.Dispose();
         powerOfTwo.Dispose();
         otherSize.Dispose();
-        target.Dispose();
         vertices.Dispose();
         indices.Dispose();
     }

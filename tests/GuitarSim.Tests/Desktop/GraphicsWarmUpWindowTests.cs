@@ -3,9 +3,8 @@ using GuitarSim.Tests.Support;
 namespace GuitarSim.Tests.Desktop;
 
 /// <summary>
-/// The window's start-up warm-up (drawing states compiled into a corner of the back buffer and a
-/// small render target, the first screen's textures and glyphs uploaded before the first draw)
-/// leaves no trace: the first frames are the same pixels with all of it as with none of it.
+/// The window's start-up warm-up (drawing states compiled by drawing into a corner of the back
+/// buffer, the first screen's textures and glyphs uploaded before the first draw) leaves no trace: the first frames are the same pixels with all of it as with none of it.
 /// </summary>
 public sealed class GraphicsWarmUpWindowTests : IDisposable
 {
