@@ -25,10 +25,10 @@ if (input == null) return 2;
 // Runs while the window opens, which keeps the main thread busy with the display and GL.
 _ = GuitarSim.Core.StartupWarmUp.Begin();
 // The settings store, the run and the first screen are made meanwhile, on a worker.
-var (fonts, preparing) = PreparedRun.Begin(options);
+var (fonts, built, preparing) = PreparedRun.Begin(options);
 try
 {
-    using var game = new GuitarSimGame(options, input, fonts, preparing);
+    using var game = new GuitarSimGame(options, input, fonts, built, preparing);
     game.Run();
     return 0;
 }

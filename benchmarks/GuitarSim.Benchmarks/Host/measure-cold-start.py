@@ -4,7 +4,7 @@
 Usage (from the repository root, after
 `dotnet build -c Release src/GuitarSim.Desktop` and `dotnet build -c Release benchmarks/EmptyGame`):
 
-    benchmarks/GuitarSim.Benchmarks/Host/measure-cold-start.py [--runs N] [--size WxH] [--build DIR]
+    benchmarks/GuitarSim.Benchmarks/Host/measure-cold-start.py [--runs N] [--size WxH] [--build DIR] [--against DIR]
 
 Without a display it runs itself again under `xvfb-run` (software GL). For each of N rounds
 (default 7, after one round that is not counted) it starts, one after the other:
@@ -17,6 +17,10 @@ Without a display it runs itself again under `xvfb-run` (software GL). For each 
 The disk cache is warm (nothing is dropped), so this is the process's own start-up cost.
 Prints the medians, the ratios, and the memory goal: 1.5 x the empty game's plus the sound
 bank's size on disk.
+
+With --against DIR (a second repository root or copy holding a Release build, say of the commit
+before a change), each round also starts that build's program right after this one's, so a
+before-and-after comparison shares the machine's load; it prints that build's figures beside.
 """
 import argparse
 import os
@@ -34,6 +38,7 @@ def parse():
     p.add_argument("--runs", type=int, default=7)
     p.add_argument("--size", default="1280x720")
     p.add_argument("--build", default=ROOT, help="repository root holding the Release builds")
+    p.add_argument("--against", help="another root whose program build is measured in the same rounds")
     a = p.parse_args()
     if a.runs < 1:
         p.error("--runs must be at least 1")
@@ -70,45 +75,53 @@ def main():
     a = parse()
     if not os.environ.get("DISPLAY"):
         os.execvp("xvfb-run", ["xvfb-run", "-a", "-s", "-screen 0 2560x1440x24", sys.executable] + sys.argv)
-    game_dir = os.path.join(a.build, "src/GuitarSim.Desktop/bin/Release/net10.0")
     empty_dll = os.path.join(a.build, "benchmarks/EmptyGame/bin/Release/net10.0/EmptyGame.dll")
-    game_dll = os.path.join(game_dir, "GuitarSim.Desktop.dll")
-    for dll in (empty_dll, game_dll):
+    builds = {"program": a.build}
+    if a.against:
+        builds["against"] = a.against
+    game_dlls = {k: os.path.join(root, "src/GuitarSim.Desktop/bin/Release/net10.0/GuitarSim.Desktop.dll") for k, root in builds.items()}
+    for dll in [empty_dll] + list(game_dlls.values()):
         if not os.path.isfile(dll):
             raise SystemExit(f"missing {dll}: build it with dotnet build -c Release")
-    bank = bank_bytes(os.path.join(game_dir, "Content"))
+    bank = bank_bytes(os.path.join(os.path.dirname(game_dlls["program"]), "Content"))
 
     def empty(frames):
         return ["dotnet", empty_dll, "--size", a.size, "--quit-after-frames", str(frames)]
 
-    def game(frames, data):
+    def game(dll, frames, data):
         # The first drawn frame is the program's frame 2 (frame 1's step runs before the loop draws).
-        return ["dotnet", game_dll, "--scene", "ChordModeScene", "--size", a.size, "--no-audio",
+        return ["dotnet", dll, "--scene", "ChordModeScene", "--size", a.size, "--no-audio",
                 "--data-dir", data, "--quit-after-frames", str(frames)]
 
-    first = {"empty": [], "game": []}
-    peak = {"empty": [], "game": []}
+    names = ["empty"] + list(game_dlls)
+    first = {k: [] for k in names}
+    peak = {k: [] for k in names}
     for r in range(a.runs + 1):
-        with tempfile.TemporaryDirectory() as d1, tempfile.TemporaryDirectory() as d2:
-            e_ms, _ = run(empty(1), "first-frame-ms")
-            g_ms, _ = run(game(2, d1), "Quitting after")
-            _, e_kb = run(empty(120), "")
-            _, g_kb = run(game(121, d2), "")
+        ms, kb = {}, {}
+        ms["empty"], _ = run(empty(1), "first-frame-ms")
+        for k, dll in game_dlls.items():
+            with tempfile.TemporaryDirectory() as d:
+                ms[k], _ = run(game(dll, 2, d), "Quitting after")
+        _, kb["empty"] = run(empty(120), "")
+        for k, dll in game_dlls.items():
+            with tempfile.TemporaryDirectory() as d:
+                _, kb[k] = run(game(dll, 121, d), "")
         if r == 0:
             continue
-        first["empty"].append(e_ms)
-        first["game"].append(g_ms)
-        peak["empty"].append(e_kb / 1024)
-        peak["game"].append(g_kb / 1024)
-        print(f"round {r}: first frame empty {e_ms:.0f} ms, program {g_ms:.0f} ms; "
-              f"peak empty {e_kb / 1024:.1f} MiB, program {g_kb / 1024:.1f} MiB", flush=True)
+        for k in names:
+            first[k].append(ms[k])
+            peak[k].append(kb[k] / 1024)
+        print(f"round {r}: first frame " + ", ".join(f"{k} {ms[k]:.0f} ms" for k in names)
+              + "; peak " + ", ".join(f"{k} {kb[k] / 1024:.1f} MiB" for k in names), flush=True)
 
-    fe, fg = statistics.median(first["empty"]), statistics.median(first["game"])
-    pe, pg = statistics.median(peak["empty"]), statistics.median(peak["game"])
+    fe, pe = statistics.median(first["empty"]), statistics.median(peak["empty"])
     goal = 1.5 * pe + bank / 2**20
-    print(f"first-frame-ms empty {fe:.0f} program {fg:.0f} ratio {fg / fe:.2f} (goal <= 1.5)")
-    print(f"peak-rss-mib empty {pe:.1f} program {pg:.1f} ratio {pg / pe:.2f}; sound bank on disk "
-          f"{bank / 2**20:.1f} MiB; goal 1.5 x empty + bank = {goal:.1f} MiB: program/goal {pg / goal:.2f} (goal <= 1)")
+    for k in game_dlls:
+        fg, pg = statistics.median(first[k]), statistics.median(peak[k])
+        label = "" if k == "program" else f" [{k}: {builds[k]}]"
+        print(f"first-frame-ms empty {fe:.0f} program {fg:.0f} ratio {fg / fe:.2f} (goal <= 1.5){label}")
+        print(f"peak-rss-mib empty {pe:.1f} program {pg:.1f} ratio {pg / pe:.2f}; sound bank on disk "
+              f"{bank / 2**20:.1f} MiB; goal 1.5 x empty + bank = {goal:.1f} MiB: program/goal {pg / goal:.2f} (goal <= 1){label}")
 
 
 if __name__ == "__main__":

@@ -1,11 +1,14 @@
 using System.Diagnostics;
+using System.Runtime;
 using GuitarSim.Engine.Logging;
 
 namespace GuitarSim.Desktop.Diagnostics;
 
 /// <summary>
 /// Milliseconds since the process started at named points of start-up, logged when the
-/// environment variable GUITARSIM_STARTUP_TIMES is 1; otherwise a mark reads one flag and returns.
+/// environment variable GUITARSIM_STARTUP_TIMES is 1, with the methods compiled so far in the
+/// process and on the marking thread (and that thread's milliseconds of compiling), and the
+/// thread's id; otherwise a mark reads one flag and returns.
 /// </summary>
 public static class StartupTimes
 {
@@ -15,6 +18,7 @@ public static class StartupTimes
     public static void Mark(string point)
     {
         if (!Enabled) return;
-        Log.Info($"Start-up: {point} at {(DateTime.Now - ProcessStart).TotalMilliseconds:F0} ms, {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled");
+        Log.Info($"Start-up: {point} at {(DateTime.Now - ProcessStart).TotalMilliseconds:F0} ms, {JitInfo.GetCompiledMethodCount()} methods compiled "
+            + $"({JitInfo.GetCompiledMethodCount(currentThread: true)} on thread {Environment.CurrentManagedThreadId} in {JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:F1} ms)");
     }
 }

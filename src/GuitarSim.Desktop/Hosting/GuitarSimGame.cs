@@ -56,14 +56,17 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
     GuitarSim.Desktop.Audio.MidiRecordingKey midi = null!;
 
     readonly Task<FontSystem?> preparingFonts;
+    readonly Task<FirstScreenContent> firstScreenBuilt;
     readonly Task<PreparedRun> preparing;
 
     /// <param name="preparingFonts">The font being loaded meanwhile, for the renderer.</param>
+    /// <param name="firstScreenBuilt">What the first screen draws with, once built, for the window to upload while it waits.</param>
     /// <param name="preparing">The run being made meanwhile (see <see cref="PreparedRun"/>); the window takes it over once open.</param>
-    internal GuitarSimGame(HostOptions options, InputScript input, Task<FontSystem?> preparingFonts, Task<PreparedRun> preparing)
+    internal GuitarSimGame(HostOptions options, InputScript input, Task<FontSystem?> preparingFonts, Task<FirstScreenContent> firstScreenBuilt, Task<PreparedRun> preparing)
     {
         this.options = options;
         this.preparingFonts = preparingFonts;
+        this.firstScreenBuilt = firstScreenBuilt;
         this.preparing = preparing;
         var (width, height) = DisplayFit.ToDisplay(options.Width, options.Height);
         graphics = new GraphicsDeviceManager(this)
@@ -99,10 +102,11 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         fonts = preparingFonts.GetAwaiter().GetResult();
         renderer = new SceneRenderer(GraphicsDevice, fonts == null ? null : new TextDrawer(GraphicsDevice, fonts)) { KeepStaticLayer = options.KeepStaticLayer };
         StartupTimes.Mark("renderer");
-        // The worker's own error, if it met one, is raised here as it would have been had the work run here.
-        var run = preparing.GetAwaiter().GetResult();
-        run.TakenOver = true;
-        StartupTimes.Mark("first screen taken over");
+        // Owing nothing to the run, done before waiting for it.
+        double refresh = DisplayRefresh.Of(Window.Handle);
+        pacer = new LoopPacer(refresh);
+        ListenForQuitSignals();
+        var run = TakeOverRun();
         preferences = run.Preferences;
         runtime = run.Runtime;
         audio = run.Audio;
@@ -114,14 +118,40 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         Window.KeyDown += (_, e) => input.KeyEvent(e.Key, true);
         Window.KeyUp += (_, e) => input.KeyEvent(e.Key, false);
         if (options.Audio.MidiRecordPath is { } midiPath) midi.Start(midiPath);
-        double refresh = DisplayRefresh.Of(Window.Handle);
-        pacer = new LoopPacer(refresh);
-        ListenForQuitSignals();
         StartupTimes.Mark("input");
         Log.Info($"Window {Width}x{Height}, data in {run.DataDirectory}");
         Log.Info(options.FixedDelta is { } dt
             ? $"Frames on fixed steps of {dt} s, drawn as fast as they go (vsync {(options.VSync ? "on" : "off")})"
             : $"Drawing at most {pacer.RefreshHz:0.##} frames per second ({(refresh > 0 ? "the display's refresh" : "refresh unknown")}), vsync {(options.VSync ? "on" : "off")}");
+    }
+
+    /// <summary>
+    /// Waits for the worker's run, meanwhile compiling the first frames' drawing states and, once
+    /// the first screen is built, uploading its textures; then uploads what its first frame draws
+    /// with as the run has it. GUITARSIM_GRAPHICS_WARM_UP=all does all of the warm-up even when the
+    /// run is ready first, =none skips it and the uploads (to compare).
+    /// </summary>
+    PreparedRun TakeOverRun()
+    {
+        var mode = Environment.GetEnvironmentVariable("GUITARSIM_GRAPHICS_WARM_UP");
+        bool all = mode == "all", none = mode == "none";
+        using var warmUp = new GraphicsWarmUp(GraphicsDevice);
+        // One texture or one state at a time, so the run, once ready, waits for little.
+        while (!none && (all || !preparing.IsCompleted))
+        {
+            if (firstScreenBuilt.IsCompleted && warmUp.UploadNext(firstScreenBuilt.Result, renderer.Textures)) continue;
+            if (warmUp.CompileNext()) continue;
+            if (firstScreenBuilt.IsCompleted) break;
+            Task.WaitAny(firstScreenBuilt, preparing);
+        }
+        StartupTimes.Mark($"drawing states compiled and textures uploaded while waiting ({warmUp.Remaining} states left)");
+        // The worker's own error, if it met one, is raised here as it would have been had the work run here.
+        var run = preparing.GetAwaiter().GetResult();
+        run.TakenOver = true;
+        StartupTimes.Mark("first screen taken over");
+        if (!none) GraphicsWarmUp.Upload(run.FirstScreen, renderer.Textures, fonts);
+        StartupTimes.Mark("first screen's textures and glyphs uploaded");
+        return run;
     }
 
     public int Width => GraphicsDevice.PresentationParameters.BackBufferWidth;
@@ -139,7 +169,9 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         if (drawing)
         {
             frame++;
-            pacer.FrameBegun(now);
+            // Frame 1 is the update the window runs before its loop, which draws nothing: the first
+            // drawn frame follows it at once instead of a display refresh later.
+            if (frame > 1) pacer.FrameBegun(now);
         }
         PollKeyboard();
         var change = input.Poll(IsActive, Height);

@@ -196,7 +196,7 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    static SamplerState Sampler(EngineTexture? t)
+    internal static SamplerState Sampler(EngineTexture? t)
     {
         if (t == null) return SamplerState.PointClamp;
         bool repeat = t.wrapMode == TextureWrapMode.Repeat;

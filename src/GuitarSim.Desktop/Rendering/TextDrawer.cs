@@ -113,6 +113,9 @@ public sealed class TextDrawer : IFontStashRenderer2
 
     static readonly int[] Sizes = { 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 16, 18, 20, 22, 24, 26, 28, 32, 36, 40, 44, 48, 56, 64, 72, 80, 96, 112, 128, 160, 192, 224, 256, 320, 384, 448, 512 };
 
+    /// <summary>The glyph size a text wanted at <paramref name="wantedPixels"/> is drawn from.</summary>
+    internal static int GlyphSize(float wantedPixels) => SizeStep(Math.Clamp(wantedPixels, 4f, 512f));
+
     /// <summary>The smallest glyph size at or above <paramref name="px"/>; a text is never scaled up.</summary>
     static int SizeStep(float px)
     {

@@ -45,10 +45,12 @@ public sealed class TextureCache : IDisposable
             e = new Entry { Gpu = new XnaTexture(device, texture.width, texture.height), Version = -1 };
             entries.Add(texture, e);
         }
-        if (e.Version != texture.version)
+        int version = texture.version;
+        if (e.Version != version)
         {
+            // The version as read before the pixels: a change made meanwhile is uploaded next time.
             Upload(texture, e.Gpu);
-            e.Version = texture.version;
+            e.Version = version;
         }
         e.LastUsed = frame;
         return e.Gpu;

@@ -35,6 +35,7 @@ public sealed partial class Runtime
     string? pendingScene;
     int constructionDepth;
     bool compactNeeded;
+    bool stepBegun;
 
     internal readonly RuntimeLocalStore Locals = new();
 
@@ -77,12 +78,15 @@ public sealed partial class Runtime
         return null;
     }
 
-    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds.</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="deltaTime"/> seconds; after <see cref="BeginStep"/>, the
+    /// rest of the frame it began, on the time it was begun with.
+    /// </summary>
     public void Step(float deltaTime)
     {
         current = this;
-        Time.Advance(deltaTime);
-        if (pendingScene != null) LoadPendingScene();
+        if (stepBegun) stepBegun = false;
+        else BeginFrame(deltaTime);
         RunPendingStarts();
         // A system added during the input dispatch (the audio system, created by the first sound
         // request of a click) is not dispatched in this frame; it does end it.
@@ -106,6 +110,28 @@ public sealed partial class Runtime
         for (int i = 0; i < systemCount; i++) systems[i].EndOfFrame();
         FlushDestroyQueue();
         if (compactNeeded) Compact();
+    }
+
+    /// <summary>
+    /// Runs the start of the next frame now: the clock's advance by <paramref name="deltaTime"/>
+    /// and the Start hooks waiting for that frame, as <see cref="Step"/> would run them first; the
+    /// next <see cref="Step"/> (given the same time) runs the rest. A host that builds its first
+    /// screen on a worker starts it there too, so the window's first frame does not wait for its
+    /// Start hooks, and every hook sees the clock it would have seen.
+    /// </summary>
+    public void BeginStep(float deltaTime)
+    {
+        if (stepBegun) return;
+        BeginFrame(deltaTime);
+        RunPendingStarts();
+        stepBegun = true;
+    }
+
+    void BeginFrame(float deltaTime)
+    {
+        current = this;
+        Time.Advance(deltaTime);
+        if (pendingScene != null) LoadPendingScene();
     }
 
     static void Guard(Component c, Action<Component> hook, string hookName)

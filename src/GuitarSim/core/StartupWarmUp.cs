@@ -11,10 +11,11 @@ namespace GuitarSim.Core;
 /// <summary>
 /// Work that the first screen waits for only because it is done the first time: the XML readers
 /// and writers of the stored records and of the shipped definitions, generated and compiled when
-/// first made, and the clips that the screen loads at its start, decoded into the process's clip
-/// cache. A host starts it on worker threads while its window opens; a serialiser not ready when
-/// the screen needs it is finished by the thread that needs it (each is made once), and a clip not
-/// yet in the cache is decoded by the screen as it would be without the warm-up.
+/// first made (the strings reader also run once, on a one-entry file), and the clips that the
+/// screen loads at its start, decoded into the process's clip cache. A host starts it on worker
+/// threads while its window opens; a serialiser not ready when the screen needs it is finished by
+/// the thread that needs it (each is made once), and a clip not yet in the cache is decoded by the
+/// screen as it would be without the warm-up.
 /// </summary>
 public static class StartupWarmUp
 {
@@ -34,6 +35,9 @@ public static class StartupWarmUp
         }
     }
 
+    /// <summary>A strings file of one entry, in the shipped files' form.</summary>
+    const string OneString = "<Root><Resources><SerializedResource id=\"x\" type=\"String\"><Value>x</Value></SerializedResource></Resources></Root>";
+
     static void PrepareSerializers()
     {
         try
@@ -41,6 +45,9 @@ public static class StartupWarmUp
             // The settings record first: the game manager reads and stores it before anything else.
             SerializationExtensions.Prepare(typeof(Settings));
             SerializationExtensions.Prepare(typeof(ResourcesCollection));
+            // Reading a one-entry strings file compiles the reader's code (a generated assembly,
+            // compiled fully optimised on first call) before the screen reads its strings.
+            SerializationExtensions.XmlDeserializeFromString<ResourcesCollection>(OneString);
             SerializationExtensions.Prepare(typeof(UserChordsData));
             RuntimeHelpers.RunClassConstructor(typeof(ChordsContainer).TypeHandle);
             RuntimeHelpers.RunClassConstructor(typeof(StrummingContainer).TypeHandle);

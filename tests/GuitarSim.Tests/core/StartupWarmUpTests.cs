@@ -11,6 +11,14 @@ namespace GuitarSim.Tests.Core;
 public sealed class StartupWarmUpTests
 {
     [Fact]
+    public async Task EverySerialiserIsPreparedWithoutAComplaint()
+    {
+        using var host = new HeadlessHost();
+        await StartupWarmUp.Begin();
+        Assert.DoesNotContain(host.LogLines, l => l.Level >= GuitarSim.Engine.Logging.LogLevel.Warning);
+    }
+
+    [Fact]
     public async Task EveryClipThatTheFirstScreenLoadsIsDecodedIntoTheCache()
     {
         await StartupWarmUp.Begin();
