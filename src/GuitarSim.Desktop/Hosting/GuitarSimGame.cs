@@ -97,7 +97,7 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         base.Initialize();
         // Made while the worker may still be building the first screen (making it does not use the font).
         fonts = preparingFonts.GetAwaiter().GetResult();
-        renderer = new SceneRenderer(GraphicsDevice, fonts == null ? null : new TextDrawer(GraphicsDevice, fonts)) { KeepStaticLayer = options.KeepStaticLayer };
+        renderer = new SceneRenderer(GraphicsDevice, fonts == null ? null : new TextDrawer(GraphicsDevice, fonts)) { KeepStaticLayer = options.KeepStaticLayer, RepaintOnlyChanges = options.RepaintOnlyChanges };
         StartupTimes.Mark("renderer");
         // The worker's own error, if it met one, is raised here as it would have been had the work run here.
         var run = preparing.GetAwaiter().GetResult();
@@ -213,6 +213,7 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         statistics.LogTotals(Now);
         midi?.Stop();
         if (renderer != null) Log.Info($"Static layer drawn into its kept picture {renderer.StaticLayerRedraws} times");
+        if (renderer != null) Log.Info($"Frames repainted whole {renderer.FullFrames}, in part {renderer.PartialFrames}, not at all {renderer.UnchangedFrames}");
         try
         {
             preferences?.Flush();
@@ -282,6 +283,8 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         try
         {
             GraphicsDevice.GetBackBufferData(pixels);
+            // The window shows no alpha (the back buffer's carries a frame mark): the picture is opaque.
+            for (int i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
             PngWriter.Write(path, pixels, w, h);
             Log.Info($"Screenshot of frame {frame} ({w}x{h}) written to {path}");
         }
