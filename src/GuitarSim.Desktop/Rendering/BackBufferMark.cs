@@ -22,7 +22,8 @@ public sealed class BackBufferMark : IDisposable
     /// <summary>Pixels that carry the frame number, from the top-left corner rightwards.</summary>
     public const int Pixels = 8;
 
-    const uint GL_RGBA = 0x1908;
+    // The window's own layout: read as it is, without a conversion the driver would draw.
+    const uint GL_BGRA = 0x80E1;
     const uint GL_UNSIGNED_BYTE = 0x1401;
 
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
@@ -71,7 +72,7 @@ public sealed class BackBufferMark : IDisposable
         if (readPixels == null || written == 0 || width < Pixels || height < 1 || width != writtenWidth || height != writtenHeight) return false;
         Array.Clear(read);
         // GL counts rows from the bottom: the window's top row is height − 1.
-        readPixels(0, height - 1, Pixels, 1, GL_RGBA, GL_UNSIGNED_BYTE, pinned.AddrOfPinnedObject());
+        readPixels(0, height - 1, Pixels, 1, GL_BGRA, GL_UNSIGNED_BYTE, pinned.AddrOfPinnedObject());
         uint value = 0;
         for (int p = 0; p < Pixels; p++)
         {

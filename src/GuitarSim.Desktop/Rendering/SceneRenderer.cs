@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using GuitarSim.Engine.Core;
+using GuitarSim.Engine.Logging;
 using GuitarSim.Engine.Rendering;
 using Texture2D = Microsoft.Xna.Framework.Graphics.Texture2D;
 using Color = Microsoft.Xna.Framework.Color;
@@ -18,9 +19,10 @@ namespace GuitarSim.Desktop.Rendering;
 /// copied from it (see <see cref="StaticLayerTarget"/>): under a software renderer every full-window
 /// picture drawn costs about as much as a whole empty frame. So, when the back buffer still holds
 /// the frame before (see <see cref="BackBufferMark"/>) and the kept static layer is the one it was
-/// drawn with, only what changed is repainted (see <see cref="DamageTracker"/>): each damage
-/// rectangle, scissored, gets the kept static layer again and then every piece of the list that
-/// touches it, in order; a frame that changes nothing draws nothing.
+/// drawn with, only what changed is repainted (see <see cref="DamageTracker"/>): the damage
+/// rectangles get the kept static layer again and then every piece of the list that touches one
+/// of them, in order, drawn only inside them (see <see cref="DamageMask"/>); a frame that changes
+/// nothing draws nothing.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -40,9 +42,9 @@ public sealed class SceneRenderer : IDisposable
     readonly StaticLayerTarget staticLayer;
     readonly BasicEffect effect;
     readonly RasterizerState rasterizer = new() { CullMode = CullMode.None, ScissorTestEnable = false };
-    readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
     readonly DamageTracker damage;
     readonly BackBufferMark mark;
+    readonly DamageMask mask;
     // The kept layer's redraw count when the back buffer's frame was drawn over it; −1 when it was not.
     int shownRedraws = -1;
     CameraView[] views = new CameraView[4];
@@ -59,6 +61,8 @@ public sealed class SceneRenderer : IDisposable
         staticLayer = new StaticLayerTarget(device);
         damage = new DamageTracker(text ?? (ITextPixelBounds)NoText.Instance);
         mark = new BackBufferMark(device);
+        mask = new DamageMask(device);
+        if (!mask.Available) Log.Info("The window has no depth buffer: every frame is drawn whole");
         effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, World = Matrix.Identity, View = Matrix.Identity };
     }
 
@@ -96,7 +100,7 @@ public sealed class SceneRenderer : IDisposable
         var kind = DamageKind.Full;
         if (damageKept) kind = damage.Update(list, w, h);
         else damage.Reset();
-        if (kind != DamageKind.Full && holds && shownRedraws == staticLayer.Redraws && staticLayer.IsCurrent(list, background, w, h))
+        if (kind != DamageKind.Full && holds && mask.Available && shownRedraws == staticLayer.Redraws && staticLayer.IsCurrent(list, background, w, h))
         {
             if (kind == DamageKind.Partial)
             {
@@ -130,52 +134,62 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Each damage rectangle, scissored: the kept static layer over it, then every piece after the
-    /// static layer that touches it, in the list's order, consecutive pieces of one command in one call.
+    /// The damage rectangles, in one pass: marked in the depth buffer (see <see cref="DamageMask"/>),
+    /// the kept static layer copied under them, then every piece after the static layer that
+    /// touches one of them, in the list's order, consecutive pieces of one command in one call,
+    /// drawn where the mark is only.
     /// </summary>
     void DrawDamage(DrawList list, int w, int h)
     {
+        var rects = damage.Rects;
         SetStates();
-        device.RasterizerState = scissored;
+        int quads = mask.Mark(rects, w, h);
+        device.DepthStencilState = DepthStencilState.None;
+        staticLayer.DrawOver(mask.Vertices, quads);
+        device.DepthStencilState = mask.Test;
+        if (text != null) text.ClipDepth = mask.ClipDepth;
         var pieces = list.Pieces;
         var passes = list.Passes;
         var commands = list.Commands;
-        foreach (var r in damage.Rects)
+        int pass = -1, runCommand = -1, runStart = 0, runCount = 0;
+        for (int k = list.StaticPieceCount; k < pieces.Length; k++)
         {
-            device.ScissorRectangle = new Rectangle(r.x0, r.y0, r.width, r.height);
-            staticLayer.DrawOverWindow();
-            int pass = -1, runCommand = -1, runStart = 0, runCount = 0;
-            for (int k = list.StaticPieceCount; k < pieces.Length; k++)
+            ref readonly var p = ref pieces[k];
+            if (!Touches(damage.BoundsOf(k), rects)) continue;
+            if (p.pass != pass)
             {
-                ref readonly var p = ref pieces[k];
-                if (!damage.BoundsOf(k).Intersects(r)) continue;
-                if (p.pass != pass)
-                {
-                    DrawRun(commands, runCommand, runStart, runCount);
-                    runCommand = -1;
-                    pass = p.pass;
-                    effect.Projection = ToXna(passes[pass].toClip);
-                }
-                if (p.textIndex >= 0)
-                {
-                    DrawRun(commands, runCommand, runStart, runCount);
-                    runCommand = -1;
-                    text?.Draw(list.Texts[p.textIndex], passes[pass].toClip, passes[pass].pixelsPerUnit, w, h);
-                    continue;
-                }
-                if (p.command == runCommand && runStart + runCount == p.indexStart)
-                {
-                    runCount += p.indexCount;
-                    continue;
-                }
                 DrawRun(commands, runCommand, runStart, runCount);
-                runCommand = p.command;
-                runStart = p.indexStart;
-                runCount = p.indexCount;
+                runCommand = -1;
+                pass = p.pass;
+                effect.Projection = mask.AtDepth(ToXna(passes[pass].toClip));
+            }
+            if (p.textIndex >= 0)
+            {
+                DrawRun(commands, runCommand, runStart, runCount);
+                runCommand = -1;
+                text?.Draw(list.Texts[p.textIndex], passes[pass].toClip, passes[pass].pixelsPerUnit, w, h);
+                continue;
+            }
+            if (p.command == runCommand && runStart + runCount == p.indexStart)
+            {
+                runCount += p.indexCount;
+                continue;
             }
             DrawRun(commands, runCommand, runStart, runCount);
+            runCommand = p.command;
+            runStart = p.indexStart;
+            runCount = p.indexCount;
         }
-        device.RasterizerState = rasterizer;
+        DrawRun(commands, runCommand, runStart, runCount);
+        if (text != null) text.ClipDepth = 0f;
+        device.DepthStencilState = DepthStencilState.None;
+    }
+
+    static bool Touches(PixelRect bounds, ReadOnlySpan<PixelRect> rects)
+    {
+        foreach (var r in rects)
+            if (bounds.Intersects(r)) return true;
+        return false;
     }
 
     void DrawRun(ReadOnlySpan<DrawCommand> commands, int command, int indexStart, int indexCount)
@@ -330,7 +344,7 @@ public sealed class SceneRenderer : IDisposable
         textures.Dispose();
         staticLayer.Dispose();
         mark.Dispose();
-        scissored.Dispose();
+        mask.Dispose();
         vertexBuffer?.Dispose();
         indexBuffer?.Dispose();
         effect.Dispose();

@@ -12,7 +12,8 @@ namespace GuitarSim.Engine.Rendering.Drawing;
 /// its version and sampling, blend, text and its layout) adds the pixels it covered and covers
 /// to the damage. Any pixel outside the damage is then drawn by the same pieces in the same order
 /// as the frame before, so repainting the damage alone gives the picture a full repaint gives.
-/// The damage is a few rectangles (near ones merged, at most <see cref="MaxRects"/>); the whole
+/// The damage is a few rectangles (those whose union wastes little merged, at most
+/// <see cref="MaxRects"/>); the whole
 /// window is asked for on the first frame, after a change of window size or of the passes (views,
 /// canvases), or when the damage covers more than <see cref="FullShare"/> of the window. What the
 /// static layer and the window's back buffer hold is for the host to check. Allocates nothing
@@ -21,10 +22,14 @@ namespace GuitarSim.Engine.Rendering.Drawing;
 public sealed class DamageTracker
 {
     /// <summary>Most rectangles a frame's damage is given as; more are merged.</summary>
-    public const int MaxRects = 8;
+    public const int MaxRects = 32;
 
-    /// <summary>Rectangles closer than this (pixels) are merged: each one costs the host a pass of its own.</summary>
-    public const int MergeGap = 8;
+    /// <summary>
+    /// Two rectangles are merged when their union holds at most this many pixels more than the two
+    /// together (an overlap counts twice, as it is painted twice): each rectangle costs the host a
+    /// pass of its own, about what painting this many pixels costs.
+    /// </summary>
+    public const int MergeSlack = 512;
 
     /// <summary>How far ahead a comparison looks for a piece that was skipped over (inserted or removed pieces).</summary>
     const int LookAhead = 32;
@@ -262,7 +267,7 @@ public sealed class DamageTracker
             for (int i = 0; i < rectCount; i++)
                 for (int j = i + 1; j < rectCount; j++)
                 {
-                    long grow = rects[i].Union(rects[j]).area - rects[i].area - rects[j].area;
+                    long grow = Waste(rects[i], rects[j]);
                     if (grow < best)
                     {
                         best = grow;
@@ -276,7 +281,10 @@ public sealed class DamageTracker
         }
     }
 
-    /// <summary>Merges rectangle <paramref name="at"/> with every one near it, again as long as it grows.</summary>
+    /// <summary>Pixels the union of two rectangles paints beyond what painting both paints.</summary>
+    static long Waste(PixelRect a, PixelRect b) => a.Union(b).area - a.area - b.area;
+
+    /// <summary>Merges rectangle <paramref name="at"/> with every one whose union with it wastes little, again as long as it grows.</summary>
     void Settle(int at)
     {
         bool merged = true;
@@ -285,7 +293,7 @@ public sealed class DamageTracker
             merged = false;
             for (int i = 0; i < rectCount; i++)
             {
-                if (i == at || !rects[i].Near(rects[at], MergeGap)) continue;
+                if (i == at || Waste(rects[i], rects[at]) > MergeSlack) continue;
                 rects[at] = rects[at].Union(rects[i]);
                 rects[i] = rects[--rectCount];
                 if (at == rectCount) at = i;

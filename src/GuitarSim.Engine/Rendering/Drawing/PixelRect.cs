@@ -25,12 +25,6 @@ public readonly record struct PixelRect(int x0, int y0, int x1, int y1)
     public bool Intersects(PixelRect o)
         => !isEmpty && !o.isEmpty && x0 < o.x1 && o.x0 < x1 && y0 < o.y1 && o.y0 < y1;
 
-    /// <summary>Whether the two overlap or lie less than <paramref name="gap"/> pixels apart.</summary>
-    public bool Near(PixelRect o, int gap)
-        => !isEmpty && !o.isEmpty && x0 < o.x1 + gap && o.x0 < x1 + gap && y0 < o.y1 + gap && o.y0 < y1 + gap;
-
-    public bool Contains(PixelRect o) => o.isEmpty || (!isEmpty && x0 <= o.x0 && y0 <= o.y0 && o.x1 <= x1 && o.y1 <= y1);
-
     /// <summary>The part inside a window of the given size.</summary>
     public PixelRect ClipTo(int width, int height)
     {
