@@ -22,7 +22,7 @@ namespace GuitarSim.Engine.Rendering.Drawing;
 public sealed class DamageTracker
 {
     /// <summary>Most rectangles a frame's damage is given as; more are merged.</summary>
-    public const int MaxRects = 32;
+    public const int MaxRects = 64;
 
     /// <summary>
     /// Two rectangles are merged when their union holds at most this many pixels more than the two
@@ -45,6 +45,8 @@ public sealed class DamageTracker
     bool hasPrevious;
     // The pieces of the list last compared start after its static layer.
     int pieceOffset;
+    // Pieces of each frame chained by hash, for the matching.
+    int[] oldHeads = new int[64], oldNext = new int[64], newHeads = new int[64], newNext = new int[64];
     readonly PixelRect[] rects = new PixelRect[MaxRects + 1];
     int rectCount;
 
@@ -166,14 +168,22 @@ public sealed class DamageTracker
     }
 
     /// <summary>
-    /// Matches equal pieces in order: where the two frames part, the nearest place where they meet
-    /// again (fewest pieces skipped on both sides together) is taken; what lies skipped in between
-    /// stays unmatched. Any order-keeping matching of equal pieces is exact; this one is short.
+    /// Matches equal pieces in order. Where the two frames part, the nearer of two places where
+    /// they meet again is taken: the next piece of the frame before equal to this frame's piece, or
+    /// the next piece of this frame equal to the frame before's (at most <see cref="LookAhead"/>
+    /// pieces on); what lies skipped in between stays unmatched, and when neither is found both
+    /// pieces are. Any order-keeping matching of equal pieces is exact; the candidates are found by
+    /// their hash, so a frame in which everything moved costs no search.
     /// </summary>
     void Match(DrawList list)
     {
         var vertices = list.Vertices;
         var indices = list.Indices;
+        int size = 64;
+        while (size < Math.Max(previousCount, currentCount) * 2) size *= 2;
+        Index(previous, previousCount, size, ref oldHeads, ref oldNext);
+        Index(current, currentCount, size, ref newHeads, ref newNext);
+        int mask = size - 1;
         int i = 0, j = 0;
         while (i < previousCount && j < currentCount)
         {
@@ -182,24 +192,41 @@ public sealed class DamageTracker
                 Pair(i++, j++);
                 continue;
             }
-            bool found = false;
-            for (int skip = 1; skip <= LookAhead && !found; skip++)
-                for (int a = 0; a <= skip; a++)
+            int oldAt = -1, newAt = -1;
+            for (int k = oldHeads[current[j].hash & mask]; k >= 0 && k - i <= LookAhead; k = oldNext[k])
+                if (k > i && Same(k, j, vertices, indices))
                 {
-                    int b = skip - a;
-                    if (i + a >= previousCount || j + b >= currentCount) continue;
-                    if (!Same(i + a, j + b, vertices, indices)) continue;
-                    i += a;
-                    j += b;
-                    Pair(i++, j++);
-                    found = true;
+                    oldAt = k;
                     break;
                 }
-            if (!found)
+            for (int k = newHeads[previous[i].hash & mask]; k >= 0 && k - j <= LookAhead; k = newNext[k])
+                if (k > j && Same(i, k, vertices, indices))
+                {
+                    newAt = k;
+                    break;
+                }
+            if (oldAt < 0 && newAt < 0)
             {
                 i++;
                 j++;
             }
+            else if (newAt < 0 || (oldAt >= 0 && oldAt - i <= newAt - j)) i = oldAt;
+            else j = newAt;
+        }
+    }
+
+    /// <summary>Chains <paramref name="count"/> pieces by hash into <paramref name="size"/> buckets (a power of 2), each chain in the pieces' order.</summary>
+    static void Index(DamagePiece[] pieces, int count, int size, ref int[] heads, ref int[] next)
+    {
+        if (heads.Length < size) heads = new int[size];
+        if (next.Length < count) next = new int[Math.Max(count, next.Length * 2)];
+        heads.AsSpan(0, size).Fill(-1);
+        int mask = size - 1;
+        for (int k = count - 1; k >= 0; k--)
+        {
+            int b = pieces[k].hash & mask;
+            next[k] = heads[b];
+            heads[b] = k;
         }
     }
 
@@ -259,26 +286,22 @@ public sealed class DamageTracker
         if (r.isEmpty) return;
         rects[rectCount++] = r;
         Settle(rectCount - 1);
-        while (rectCount > MaxRects)
+        if (rectCount <= MaxRects) return;
+        // Too many: the newest (the last) goes into the one its union wastes least with.
+        var last = rects[--rectCount];
+        int best = 0;
+        long least = long.MaxValue;
+        for (int i = 0; i < rectCount; i++)
         {
-            // Too many: merge the two whose union adds the least area.
-            int bi = 0, bj = 1;
-            long best = long.MaxValue;
-            for (int i = 0; i < rectCount; i++)
-                for (int j = i + 1; j < rectCount; j++)
-                {
-                    long grow = Waste(rects[i], rects[j]);
-                    if (grow < best)
-                    {
-                        best = grow;
-                        bi = i;
-                        bj = j;
-                    }
-                }
-            rects[bi] = rects[bi].Union(rects[bj]);
-            rects[bj] = rects[--rectCount];
-            Settle(bi);
+            long waste = Waste(rects[i], last);
+            if (waste < least)
+            {
+                least = waste;
+                best = i;
+            }
         }
+        rects[best] = rects[best].Union(last);
+        Settle(best);
     }
 
     /// <summary>Pixels the union of two rectangles paints beyond what painting both paints.</summary>
