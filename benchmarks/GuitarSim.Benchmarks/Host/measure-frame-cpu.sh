@@ -17,6 +17,10 @@
 # the two runs' CPU divided by FRAMES_B, so start-up and shut-down cancel out. REPEAT (default 1)
 # runs the whole set again, alternating, and prints each set.
 #
+# The solo-mode hint pops up over chord mode 10 s into its first visit (and closes the strumming
+# menu, which ends the strumming); so every run starts from a copy of a settings store in which the
+# hint was already shown, made once by a short run on fixed steps before the cases.
+#
 # Cases:
 #   empty        the empty game, clearing its window each frame
 #   chord-idle   chord mode, left alone
@@ -64,6 +68,11 @@ XVFB_PID=$!
 for _ in $(seq 100); do [[ -e /tmp/.X11-unix/X$d ]] && break; sleep 0.05; done
 export DISPLAY=":$d"
 
+SEED=$OUT/seed
+rm -rf "$SEED"
+dotnet "$DLL" --scene ChordModeScene --size "$SIZE" --no-audio --data-dir "$SEED" --fixed-delta 0.0166667 --quit-after-frames 660 >"$OUT/seed.log" 2>&1
+[[ -f "$SEED/preferences.xml" ]] || { echo "the seed run wrote no settings store (see $OUT/seed.log)" >&2; exit 2; }
+
 # Scripted touches, in pixels (origin bottom-left, y up), scaled from a 1280x720 layout.
 sx() { awk -v v="$1" -v w="$W" 'BEGIN { printf "%.0f", v * w / 1280 }'; }
 sy() { awk -v v="$1" -v h="$H" 'BEGIN { printf "%.0f", v * h / 720 }'; }
@@ -88,6 +97,7 @@ printf '20 press 1 %s %s px\n' "$(sx 1210)" "$(sy 503)" >"$OUT/chord-strum.scrip
 cpu_of() { # FRAMES CASE -> prints CPU seconds (user + system) of one run
   local frames=$1 name=$2 log=$OUT/$2-$1.log t=$OUT/$2-$1.time
   rm -rf "$OUT/data"
+  cp -r "$SEED" "$OUT/data"
   local args=(--size "$SIZE" --no-audio --data-dir "$OUT/data" --quit-after-frames "$frames")
   case $name in
     empty) /usr/bin/time -f "%U %S" -o "$t" dotnet "$EMPTY" --size "$SIZE" --quit-after-frames "$frames" >"$log" 2>&1 ;;

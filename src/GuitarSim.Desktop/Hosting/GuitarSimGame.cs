@@ -100,7 +100,7 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         base.Initialize();
         // Made while the worker may still be building the first screen (making it does not use the font).
         fonts = preparingFonts.GetAwaiter().GetResult();
-        renderer = new SceneRenderer(GraphicsDevice, fonts == null ? null : new TextDrawer(GraphicsDevice, fonts)) { KeepStaticLayer = options.KeepStaticLayer };
+        renderer = new SceneRenderer(GraphicsDevice, fonts == null ? null : new TextDrawer(GraphicsDevice, fonts)) { KeepStaticLayer = options.KeepStaticLayer, RepaintOnlyChanges = options.RepaintOnlyChanges };
         StartupTimes.Mark("renderer");
         // Owing nothing to the run, done before waiting for it.
         double refresh = DisplayRefresh.Of(Window.Handle);
@@ -245,6 +245,7 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         statistics.LogTotals(Now);
         midi?.Stop();
         if (renderer != null) Log.Info($"Static layer drawn into its kept picture {renderer.StaticLayerRedraws} times");
+        if (renderer != null) Log.Info($"Frames repainted whole {renderer.FullFrames}, in part {renderer.PartialFrames}, not at all {renderer.UnchangedFrames}");
         try
         {
             preferences?.Flush();
@@ -314,6 +315,8 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         try
         {
             GraphicsDevice.GetBackBufferData(pixels);
+            // The window shows no alpha (the back buffer's carries a frame mark): the picture is opaque.
+            for (int i = 3; i < pixels.Length; i += 4) pixels[i] = 255;
             PngWriter.Write(path, pixels, w, h);
             Log.Info($"Screenshot of frame {frame} ({w}x{h}) written to {path}");
         }

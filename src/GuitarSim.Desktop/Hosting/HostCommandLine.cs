@@ -75,6 +75,8 @@ internal sealed class HostCommandLine
                 _ => o.LogFrameRate = true),
             new("--no-static-layer", OptionValues.None, "", "draw every renderer each frame, keeping no picture of the\nstatic layer (to compare pictures and costs)",
                 _ => o.KeepStaticLayer = false),
+            new("--no-damage", OptionValues.None, "", "repaint the whole window each frame, not only what changed\n(to compare pictures and costs)",
+                _ => o.RepaintOnlyChanges = false),
             new("--help", OptionValues.None, "", "show this text", _ => o.ShowHelp = true, alias: "-h"),
         };
         soundOptions = new()

@@ -32,6 +32,9 @@ public sealed class HostOptions
     /// <summary>Keep the first view's static layer in a picture drawn only when it changes; off with <c>--no-static-layer</c>.</summary>
     public bool KeepStaticLayer { get; internal set; } = true;
 
+    /// <summary>Repaint only the parts of the window that changed, when the back buffer allows; off with <c>--no-damage</c>.</summary>
+    public bool RepaintOnlyChanges { get; internal set; } = true;
+
     /// <summary>A scene to open instead of the application's first screen.</summary>
     public string? Scene { get; internal set; }
     public List<ResizeRequest> Resizes { get; } = new();

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using GuitarSim.Engine.Core;
+using GuitarSim.Engine.Logging;
 using GuitarSim.Engine.Rendering;
 using Texture2D = Microsoft.Xna.Framework.Graphics.Texture2D;
 using Color = Microsoft.Xna.Framework.Color;
@@ -16,7 +17,12 @@ namespace GuitarSim.Desktop.Rendering;
 /// and canvases, uploads its vertices and indices once, then issues its commands in order. The
 /// first view's static layer is drawn into a kept picture only when it changed and is otherwise
 /// copied from it (see <see cref="StaticLayerTarget"/>): under a software renderer every full-window
-/// picture drawn costs about as much as a whole empty frame.
+/// picture drawn costs about as much as a whole empty frame. So, when the back buffer still holds
+/// the frame before (see <see cref="BackBufferMark"/>) and the kept static layer is the one it was
+/// drawn with, only what changed is repainted (see <see cref="DamageTracker"/>): the damage
+/// rectangles get the kept static layer again and then every piece of the list that touches one
+/// of them, in order, drawn only inside them (see <see cref="DamageMask"/>); a frame that changes
+/// nothing draws nothing.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -36,6 +42,11 @@ public sealed class SceneRenderer : IDisposable
     readonly StaticLayerTarget staticLayer;
     readonly BasicEffect effect;
     readonly RasterizerState rasterizer = new() { CullMode = CullMode.None, ScissorTestEnable = false };
+    readonly DamageTracker damage;
+    readonly BackBufferMark mark;
+    readonly DamageMask mask;
+    // The kept layer's redraw count when the back buffer's frame was drawn over it; −1 when it was not.
+    int shownRedraws = -1;
     CameraView[] views = new CameraView[4];
     Camera[] sorted = new Camera[4];
     VertexPositionColorTexture[] vertexData = new VertexPositionColorTexture[1024];
@@ -48,6 +59,10 @@ public sealed class SceneRenderer : IDisposable
         this.text = text;
         textures = new TextureCache(device);
         staticLayer = new StaticLayerTarget(device);
+        damage = new DamageTracker(text ?? (ITextPixelBounds)NoText.Instance);
+        mark = new BackBufferMark(device);
+        mask = new DamageMask(device);
+        if (!mask.Available) Log.Info("The window has no depth buffer: every frame is drawn whole");
         effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, World = Matrix.Identity, View = Matrix.Identity };
     }
 
@@ -57,8 +72,19 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Whether the static layer is kept in a picture; when not, every renderer is drawn each frame.</summary>
     public bool KeepStaticLayer { get; init; } = true;
 
+    /// <summary>
+    /// Whether a frame may repaint only what changed when the back buffer still holds the frame
+    /// before; off with <c>--no-damage</c>, and of no use without the kept static layer.
+    /// </summary>
+    public bool RepaintOnlyChanges { get; init; } = true;
+
     /// <summary>Times the static layer was drawn into its kept picture.</summary>
     public int StaticLayerRedraws => staticLayer.Redraws;
+
+    /// <summary>Frames drawn whole, in part, and not at all (nothing changed).</summary>
+    public int FullFrames { get; private set; }
+    public int PartialFrames { get; private set; }
+    public int UnchangedFrames { get; private set; }
 
     public void Draw(Runtime runtime)
     {
@@ -68,14 +94,115 @@ public sealed class SceneRenderer : IDisposable
         var list = builder.Build(RenderRegistry.Of(runtime), views.AsSpan(0, n), w, h);
         for (int i = 0; i < n; i++) sorted[i] = null!;
         Upload(list);
+        bool damageKept = RepaintOnlyChanges && KeepStaticLayer && list.StaticCommandCount > 0;
+        // Read before anything of this frame is drawn.
+        bool holds = damageKept && mark.HoldsLastFrame(w, h);
+        var kind = DamageKind.Full;
+        if (damageKept) kind = damage.Update(list, w, h);
+        else damage.Reset();
+        if (kind != DamageKind.Full && holds && mask.Available && shownRedraws == staticLayer.Redraws && staticLayer.IsCurrent(list, background, w, h))
+        {
+            if (kind == DamageKind.Partial)
+            {
+                DrawDamage(list, w, h);
+                PartialFrames++;
+            }
+            else UnchangedFrames++;
+            KeepTextures(list);
+        }
+        else
+        {
+            DrawWhole(list, background, w, h);
+            FullFrames++;
+        }
+        if (damageKept) mark.Write(w, h);
+        else mark.Forget();
+        SetStates();
+        textures.EndFrame();
+    }
+
+    void DrawWhole(DrawList list, GuitarSim.Engine.Core.Color background, int w, int h)
+    {
         int skip = DrawStaticLayer(list, background, w, h);
+        shownRedraws = skip > 0 ? staticLayer.Redraws : -1;
         foreach (var pass in list.Passes)
         {
             effect.Projection = ToXna(pass.toClip);
             var commands = list.Commands.Slice(pass.commandStart, pass.commandCount);
             for (int i = pass.commandStart == 0 ? skip : 0; i < commands.Length; i++) DrawCommand(commands[i], pass, w, h);
         }
-        textures.EndFrame();
+    }
+
+    /// <summary>
+    /// The damage rectangles, in one pass: marked in the depth buffer (see <see cref="DamageMask"/>),
+    /// the kept static layer copied under them, then every piece after the static layer that
+    /// touches one of them, in the list's order, consecutive pieces of one command in one call,
+    /// drawn where the mark is only.
+    /// </summary>
+    void DrawDamage(DrawList list, int w, int h)
+    {
+        var rects = damage.Rects;
+        SetStates();
+        int quads = mask.Mark(rects, w, h);
+        device.DepthStencilState = DepthStencilState.None;
+        staticLayer.DrawOver(mask.Vertices, quads);
+        device.DepthStencilState = mask.Test;
+        if (text != null) text.ClipDepth = mask.ClipDepth;
+        var pieces = list.Pieces;
+        var passes = list.Passes;
+        var commands = list.Commands;
+        int pass = -1, runCommand = -1, runStart = 0, runCount = 0;
+        for (int k = list.StaticPieceCount; k < pieces.Length; k++)
+        {
+            ref readonly var p = ref pieces[k];
+            if (!Touches(damage.BoundsOf(k), rects)) continue;
+            if (p.pass != pass)
+            {
+                DrawRun(commands, runCommand, runStart, runCount);
+                runCommand = -1;
+                pass = p.pass;
+                effect.Projection = mask.AtDepth(ToXna(passes[pass].toClip));
+            }
+            if (p.textIndex >= 0)
+            {
+                DrawRun(commands, runCommand, runStart, runCount);
+                runCommand = -1;
+                text?.Draw(list.Texts[p.textIndex], passes[pass].toClip, passes[pass].pixelsPerUnit, w, h);
+                continue;
+            }
+            if (p.command == runCommand && runStart + runCount == p.indexStart)
+            {
+                runCount += p.indexCount;
+                continue;
+            }
+            DrawRun(commands, runCommand, runStart, runCount);
+            runCommand = p.command;
+            runStart = p.indexStart;
+            runCount = p.indexCount;
+        }
+        DrawRun(commands, runCommand, runStart, runCount);
+        if (text != null) text.ClipDepth = 0f;
+        device.DepthStencilState = DepthStencilState.None;
+    }
+
+    static bool Touches(PixelRect bounds, ReadOnlySpan<PixelRect> rects)
+    {
+        foreach (var r in rects)
+            if (bounds.Intersects(r)) return true;
+        return false;
+    }
+
+    void DrawRun(ReadOnlySpan<DrawCommand> commands, int command, int indexStart, int indexCount)
+    {
+        if (command < 0) return;
+        ref readonly var c = ref commands[command];
+        DrawTriangles(c.texture, c.blend, indexStart, indexCount);
+    }
+
+    /// <summary>The GPU copies of what is shown stay, drawn this frame or not.</summary>
+    void KeepTextures(DrawList list)
+    {
+        foreach (ref readonly var c in list.Commands) textures.Keep(c.texture);
     }
 
     /// <summary>Clears the window, or copies the kept static layer over it (drawing it first when it changed); returns the commands it stands for.</summary>
@@ -129,7 +256,7 @@ public sealed class SceneRenderer : IDisposable
             text?.Draw(builder.List.Texts[c.textIndex], pass.toClip, pass.pixelsPerUnit, w, h);
             return;
         }
-        DrawTriangles(c);
+        DrawTriangles(c.texture, c.blend, c.indexStart, c.indexCount);
     }
 
     int CollectCameras()
@@ -181,18 +308,18 @@ public sealed class SceneRenderer : IDisposable
         indexBuffer.SetData(list.IndexArray, 0, ic, SetDataOptions.Discard);
     }
 
-    void DrawTriangles(in DrawCommand c)
+    void DrawTriangles(EngineTexture? texture, EngineBlend blend, int indexStart, int indexCount)
     {
-        if (c.indexCount == 0 || vertexBuffer == null || indexBuffer == null) return;
-        effect.Texture = textures.Get(c.texture);
-        device.BlendState = c.blend == EngineBlend.Additive ? PremultipliedAdditive : BlendState.AlphaBlend;
-        device.SamplerStates[0] = Sampler(c.texture);
+        if (indexCount == 0 || vertexBuffer == null || indexBuffer == null) return;
+        effect.Texture = textures.Get(texture);
+        device.BlendState = blend == EngineBlend.Additive ? PremultipliedAdditive : BlendState.AlphaBlend;
+        device.SamplerStates[0] = Sampler(texture);
         device.SetVertexBuffer(vertexBuffer);
         device.Indices = indexBuffer;
         foreach (var pass in effect.CurrentTechnique.Passes)
         {
             pass.Apply();
-            device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, c.indexStart, c.indexCount / 3);
+            device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, indexStart, indexCount / 3);
         }
     }
 
@@ -216,6 +343,8 @@ public sealed class SceneRenderer : IDisposable
     {
         textures.Dispose();
         staticLayer.Dispose();
+        mark.Dispose();
+        mask.Dispose();
         vertexBuffer?.Dispose();
         indexBuffer?.Dispose();
         effect.Dispose();

@@ -85,6 +85,23 @@ public sealed class StaticLayerTarget : IDisposable
         }
     }
 
+    /// <summary>
+    /// Copies the kept pixels under <paramref name="count"/> quads (six vertices each, in clip
+    /// space, with the window's pixels as texture coordinates) of <paramref name="quads"/>.
+    /// </summary>
+    public void DrawOver(VertexPositionTexture[] quads, int count)
+    {
+        if (target == null || count == 0) return;
+        device.BlendState = BlendState.Opaque;
+        device.SamplerStates[0] = SamplerState.PointClamp;
+        copy.Texture = target;
+        foreach (var pass in copy.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            device.DrawUserPrimitives(PrimitiveType.TriangleList, quads, 0, count * 2);
+        }
+    }
+
     /// <summary>Forgets the kept pixels (the screen has no static layer now).</summary>
     public void Release()
     {

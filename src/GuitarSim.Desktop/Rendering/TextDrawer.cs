@@ -12,9 +12,10 @@ namespace GuitarSim.Desktop.Rendering;
 
 /// <summary>
 /// Draws text runs with FontStashSharp: lays each block out by its anchor and line alignment in
-/// window pixels, and batches the glyph quads it is handed into indexed triangles.
+/// window pixels, and batches the glyph quads it is handed into indexed triangles. The same layout,
+/// with the quads only measured, gives the pixels a run covers (<see cref="Measure"/>).
 /// </summary>
-public sealed class TextDrawer : IFontStashRenderer2
+public sealed class TextDrawer : IFontStashRenderer2, ITextPixelBounds
 {
     const int MaxQuads = 512;
     readonly FontSystem fonts;
@@ -24,6 +25,9 @@ public sealed class TextDrawer : IFontStashRenderer2
     readonly Dictionary<(string, int, int), string[]> lineCache = new();
     Texture2D? batchTexture;
     int quadCount;
+    // While measuring, glyph quads only widen these bounds (window pixels, y down).
+    bool measuring;
+    float minX, minY, maxX, maxY;
 
     public TextDrawer(GraphicsDevice device, FontSystem fonts)
     {
@@ -40,10 +44,40 @@ public sealed class TextDrawer : IFontStashRenderer2
 
     public GraphicsDevice GraphicsDevice { get; }
 
+    /// <summary>The depth in clip space (0…1) glyphs are drawn at, for a depth test that confines them (see <see cref="DamageMask"/>).</summary>
+    public float ClipDepth { get; set; }
+
     /// <summary>Draws <paramref name="run"/> of a pass whose units map to clip space by <paramref name="toClip"/>.</summary>
     public void Draw(in TextRun run, in System.Numerics.Matrix4x4 toClip, float pixelsPerUnit, int width, int height)
     {
         if (string.IsNullOrEmpty(run.text) || run.color.a <= 0f) return;
+        Layout(run, toClip, pixelsPerUnit, width, height);
+        Flush();
+    }
+
+    /// <summary>The pixels the glyphs of <paramref name="run"/> cover when drawn in <paramref name="pass"/>.</summary>
+    public PixelRect Measure(in TextRun run, in DrawPass pass, int width, int height)
+    {
+        if (string.IsNullOrEmpty(run.text) || run.color.a <= 0f) return PixelRect.Empty;
+        Flush();
+        measuring = true;
+        minX = minY = float.PositiveInfinity;
+        maxX = maxY = float.NegativeInfinity;
+        try
+        {
+            Layout(run, pass.toClip, pass.pixelsPerUnit, width, height);
+        }
+        finally
+        {
+            measuring = false;
+        }
+        // No glyph (a text of spaces) covers nothing.
+        if (float.IsPositiveInfinity(minX) && float.IsNegativeInfinity(maxX)) return PixelRect.Empty;
+        return PixelRect.Covering(minX, minY, maxX, maxY, width, height);
+    }
+
+    void Layout(in TextRun run, in System.Numerics.Matrix4x4 toClip, float pixelsPerUnit, int width, int height)
+    {
         float wanted = Math.Clamp(run.emSize * pixelsPerUnit, 4f, 512f);
         // Glyphs are made at a few fixed sizes and scaled, so a text whose size animates (a label
         // popping up) does not rasterise a new glyph set every frame.
@@ -63,7 +97,11 @@ public sealed class TextDrawer : IFontStashRenderer2
         float left = ax + offset.X, top = height - (ay + offset.Y + blockH);
         var c = run.color;
         var color = new Color(c.r * c.a, c.g * c.a, c.b * c.a, c.a);
-        effect.Projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
+        var projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
+        // Glyphs lie at z 0; every one at the same depth.
+        projection.M33 = 0f;
+        projection.M43 = ClipDepth;
+        effect.Projection = projection;
         for (int i = 0; i < lines.Length; i++)
         {
             float w = font.MeasureString(lines[i]).X * k;
@@ -75,7 +113,6 @@ public sealed class TextDrawer : IFontStashRenderer2
             };
             font.DrawText(this, lines[i], new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight)), color, scale: new Vector2(k, k));
         }
-        Flush();
     }
 
     /// <summary>The lines of a text, broken at '\n' and, with a wrap width, between words; cached since texts repeat every frame.</summary>
@@ -135,6 +172,14 @@ public sealed class TextDrawer : IFontStashRenderer2
     public void DrawQuad(Texture2D texture, ref VertexPositionColorTexture topLeft, ref VertexPositionColorTexture topRight,
         ref VertexPositionColorTexture bottomLeft, ref VertexPositionColorTexture bottomRight)
     {
+        if (measuring)
+        {
+            Widen(topLeft.Position);
+            Widen(topRight.Position);
+            Widen(bottomLeft.Position);
+            Widen(bottomRight.Position);
+            return;
+        }
         if (texture != batchTexture || quadCount == MaxQuads) Flush();
         batchTexture = texture;
         int v = quadCount * 4;
@@ -143,6 +188,15 @@ public sealed class TextDrawer : IFontStashRenderer2
         quads[v + 2] = bottomLeft;
         quads[v + 3] = bottomRight;
         quadCount++;
+    }
+
+    void Widen(Vector3 p)
+    {
+        // A NaN corner makes the bounds the whole window.
+        minX = p.X < minX || float.IsNaN(p.X) ? p.X : minX;
+        maxX = p.X > maxX || float.IsNaN(p.X) ? p.X : maxX;
+        minY = p.Y < minY || float.IsNaN(p.Y) ? p.Y : minY;
+        maxY = p.Y > maxY || float.IsNaN(p.Y) ? p.Y : maxY;
     }
 
     void Flush()

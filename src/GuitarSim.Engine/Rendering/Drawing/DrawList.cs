@@ -13,8 +13,11 @@ public sealed class DrawList
     DrawCommand[] commands = new DrawCommand[64];
     DrawPass[] passes = new DrawPass[4];
     TextRun[] texts = new TextRun[16];
-    int vertexCount, indexCount, commandCount, passCount, textCount;
-    int staticCommandCount, staticVertexCount, staticIndexCount, staticTextCount;
+    DrawPiece[] pieces = new DrawPiece[64];
+    int vertexCount, indexCount, commandCount, passCount, textCount, pieceCount;
+    int staticCommandCount, staticVertexCount, staticIndexCount, staticTextCount, staticPieceCount;
+    // Vertices from here on belong to the next piece.
+    int pieceVertexStart;
     // Commands before this one take no more triangles, so the static layer's end stays a command boundary.
     int mergeFloor;
 
@@ -23,12 +26,16 @@ public sealed class DrawList
     public int CommandCount => commandCount;
     public int PassCount => passCount;
     public int TextCount => textCount;
+    public int PieceCount => pieceCount;
 
     public ReadOnlySpan<DrawVertex> Vertices => vertices.AsSpan(0, vertexCount);
     public ReadOnlySpan<int> Indices => indices.AsSpan(0, indexCount);
     public ReadOnlySpan<DrawCommand> Commands => commands.AsSpan(0, commandCount);
     public ReadOnlySpan<DrawPass> Passes => passes.AsSpan(0, passCount);
     public ReadOnlySpan<TextRun> Texts => texts.AsSpan(0, textCount);
+
+    /// <summary>Each renderer's share of the commands, in drawing order (see <see cref="DrawPiece"/>).</summary>
+    public ReadOnlySpan<DrawPiece> Pieces => pieces.AsSpan(0, pieceCount);
 
     /// <summary>
     /// The first pass's leading commands that draw its static layer (renderers marked
@@ -40,13 +47,16 @@ public sealed class DrawList
     public ReadOnlySpan<int> StaticIndices => indices.AsSpan(0, staticIndexCount);
     public ReadOnlySpan<TextRun> StaticTexts => texts.AsSpan(0, staticTextCount);
 
+    /// <summary>The pieces of the static layer: the first ones.</summary>
+    public int StaticPieceCount => staticPieceCount;
+
     /// <summary>The index array itself, for hosts whose draw calls take arrays.</summary>
     public int[] IndexArray => indices;
 
     public void Clear()
     {
-        vertexCount = indexCount = commandCount = passCount = textCount = 0;
-        staticCommandCount = staticVertexCount = staticIndexCount = staticTextCount = mergeFloor = 0;
+        vertexCount = indexCount = commandCount = passCount = textCount = pieceCount = pieceVertexStart = 0;
+        staticCommandCount = staticVertexCount = staticIndexCount = staticTextCount = staticPieceCount = mergeFloor = 0;
     }
 
     /// <summary>Ends the static layer of the first pass: what was added to it so far.</summary>
@@ -57,6 +67,7 @@ public sealed class DrawList
         staticVertexCount = vertexCount;
         staticIndexCount = indexCount;
         staticTextCount = textCount;
+        staticPieceCount = pieceCount;
         mergeFloor = commandCount;
     }
 
@@ -102,6 +113,13 @@ public sealed class DrawList
             Grow(ref commands, commandCount + 1);
             commands[commandCount++] = new DrawCommand { kind = DrawCommandKind.Triangles, texture = texture, blend = blend, indexStart = indexCount, indexCount = count };
         }
+        // The vertices reserved since the last piece are this one's.
+        AddPiece(new DrawPiece
+        {
+            pass = passCount - 1, command = commandCount - 1, vertexStart = pieceVertexStart, vertexCount = vertexCount - pieceVertexStart,
+            indexStart = indexCount, indexCount = count, textIndex = -1,
+        });
+        pieceVertexStart = vertexCount;
         indexCount += count;
         return span;
     }
@@ -112,6 +130,7 @@ public sealed class DrawList
         texts[textCount] = run;
         Grow(ref commands, commandCount + 1);
         commands[commandCount++] = new DrawCommand { kind = DrawCommandKind.Text, textIndex = textCount };
+        AddPiece(new DrawPiece { pass = passCount - 1, command = commandCount - 1, vertexStart = vertexCount, indexStart = indexCount, textIndex = textCount });
         textCount++;
     }
 
@@ -127,6 +146,12 @@ public sealed class DrawList
         var ix = AddIndices(6, texture, blend);
         ix[0] = v; ix[1] = v + 1; ix[2] = v + 2;
         ix[3] = v; ix[4] = v + 2; ix[5] = v + 3;
+    }
+
+    void AddPiece(in DrawPiece piece)
+    {
+        Grow(ref pieces, pieceCount + 1);
+        pieces[pieceCount++] = piece;
     }
 
     static void Grow<T>(ref T[] array, int needed)
