@@ -30,6 +30,10 @@ public sealed class GraphicsWarmUp : IDisposable
     readonly VertexBuffer vertices;
     readonly IndexBuffer indices;
     readonly Action[] steps;
+    // Equal in value to the scene drawer's additive blend and its damage test: the software
+    // renderer keys its compiled code on the states' values, not on the objects.
+    readonly BlendState additive = new() { ColorSourceBlend = Blend.One, AlphaSourceBlend = Blend.One, ColorDestinationBlend = Blend.One, AlphaDestinationBlend = Blend.One };
+    readonly DepthStencilState damageTest = new() { DepthBufferEnable = true, DepthBufferWriteEnable = false, DepthBufferFunction = CompareFunction.Equal };
     int next;
     int nextTexture;
 
@@ -107,21 +111,30 @@ public sealed class GraphicsWarmUp : IDisposable
     IEnumerable<Action> Steps()
     {
         yield return () => DrawScene(SamplerState.LinearClamp, otherSize);
-        yield return DrawText;
+        yield return () => DrawText(DepthStencilState.None);
         yield return DrawCopy;
+        // Then what later frames first draw with, so that neither the first partial repaint
+        // (pieces drawn under the damage test) nor the first sparks of the first strum (additive)
+        // stop a frame to compile; these run only if the wait lasts.
+        yield return () => DrawScene(SamplerState.LinearClamp, otherSize, BlendState.AlphaBlend, damageTest);
+        yield return () => DrawText(damageTest);
+        yield return () => DrawScene(SamplerState.LinearClamp, powerOfTwo, additive, DepthStencilState.None);
+        yield return () => DrawScene(SamplerState.LinearClamp, powerOfTwo, additive, damageTest);
     }
 
-    void SetStates(BlendState blend, SamplerState sampler)
+    void SetStates(BlendState blend, SamplerState sampler, DepthStencilState? depth = null)
     {
         device.RasterizerState = RasterizerState.CullNone;
-        device.DepthStencilState = DepthStencilState.None;
+        device.DepthStencilState = depth ?? DepthStencilState.None;
         device.BlendState = blend;
         device.SamplerStates[0] = sampler;
     }
 
-    void DrawScene(SamplerState sampler, XnaTexture texture)
+    void DrawScene(SamplerState sampler, XnaTexture texture) => DrawScene(sampler, texture, BlendState.AlphaBlend, DepthStencilState.None);
+
+    void DrawScene(SamplerState sampler, XnaTexture texture, BlendState blend, DepthStencilState depth)
     {
-        SetStates(BlendState.AlphaBlend, sampler);
+        SetStates(blend, sampler, depth);
         coloured.Texture = texture;
         device.SetVertexBuffer(vertices);
         device.Indices = indices;
@@ -132,9 +145,9 @@ public sealed class GraphicsWarmUp : IDisposable
         }
     }
 
-    void DrawText()
+    void DrawText(DepthStencilState depth)
     {
-        SetStates(BlendState.AlphaBlend, SamplerState.LinearClamp);
+        SetStates(BlendState.AlphaBlend, SamplerState.LinearClamp, depth);
         coloured.Texture = powerOfTwo;
         foreach (var pass in coloured.CurrentTechnique.Passes)
         {
@@ -167,8 +180,12 @@ public sealed class GraphicsWarmUp : IDisposable
         device.SetVertexBuffer(null);
         device.Indices = null;
         device.Textures[0] = null;
+        device.DepthStencilState = DepthStencilState.None;
+        device.BlendState = BlendState.AlphaBlend;
         coloured.Dispose();
         copy.Dispose();
+        additive.Dispose();
+        damageTest.Dispose();
         powerOfTwo.Dispose();
         otherSize.Dispose();
         vertices.Dispose();
