@@ -58,7 +58,8 @@ public sealed class ListWindowTests : IDisposable
         var drawn = System.Text.RegularExpressions.Regex.Match(log, @"Draw path allocated (\d+) bytes over (\d+) frames");
         Assert.True(drawn.Success, "the draw allocation summary is logged");
         long bytes = long.Parse(drawn.Groups[1].Value, CultureInfo.InvariantCulture);
-        Assert.True(bytes <= ListTestScene.RowCount * 256, $"the draw path allocated {bytes} bytes");
+        var draws = string.Join("\n", log.Split('\n').Where(l => l.Contains("] Draw of frame ", StringComparison.Ordinal)));
+        Assert.True(bytes <= ListTestScene.RowCount * 256, $"the draw path allocated {bytes} bytes:\n{draws}");
 
         float before = ContainerY("before"), gliding = ContainerY("gliding"), moved = ContainerY("moved");
         float past = ContainerY("past"), after = ContainerY("after"), wheel = ContainerY("wheel");
