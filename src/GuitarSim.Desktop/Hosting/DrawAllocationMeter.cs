@@ -1,3 +1,4 @@
+using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Logging;
 
 namespace GuitarSim.Desktop.Hosting;
@@ -7,7 +8,8 @@ namespace GuitarSim.Desktop.Hosting;
 /// draw's start to the next: input, engine steps, sound commands and the draw). The frames right
 /// after the start or a resize are left out: first uploads, glyphs at a new size and grown buffers
 /// are expected then. The first few counted draws that allocated are kept with what the thread did
-/// meanwhile (see <see cref="AllocatingDraw"/>), so a stray allocation can be told apart.
+/// meanwhile (see <see cref="AllocatingDraw"/>), so a stray allocation can be told apart, and so is
+/// the size of the runtime's cast cache when counting began.
 /// </summary>
 public sealed class DrawAllocationMeter
 {
@@ -28,6 +30,7 @@ public sealed class DrawAllocationMeter
     long frameStart = -1;
     bool counting;
     int lastFrame;
+    bool castCacheRead;
 
     public long AllocatedBytes { get; private set; }
     public int FramesMeasured { get; private set; }
@@ -39,7 +42,6 @@ public sealed class DrawAllocationMeter
     public void BeginDraw(int frame, int width, int height)
     {
         lastFrame = frame;
-        long now = GC.GetAllocatedBytesForCurrentThread();
         if (lastSize != (width, height))
         {
             lastSize = (width, height);
@@ -47,6 +49,12 @@ public sealed class DrawAllocationMeter
         }
         bool wasCounting = counting;
         counting = frame > warmFrom + WarmUpFrames;
+        if (counting && !castCacheRead)
+        {
+            castCacheRead = true;
+            CastCacheAtFirstCount = CastCacheWarmUp.TableEntries;
+        }
+        long now = GC.GetAllocatedBytesForCurrentThread();
         if (wasCounting && counting && frameStart >= 0)
         {
             FrameAllocatedBytes += now - frameStart;
@@ -72,6 +80,9 @@ public sealed class DrawAllocationMeter
         }
     }
 
+    /// <summary>Entries of the runtime's cast cache when the first frame was counted (none when unseen; see <see cref="CastCacheWarmUp"/>).</summary>
+    public int? CastCacheAtFirstCount { get; private set; }
+
     /// <summary>The first counted draws that allocated, in order.</summary>
     public ReadOnlySpan<AllocatingDraw> AllocatingDraws => allocating.AsSpan(0, allocatingCount);
 
@@ -80,6 +91,7 @@ public sealed class DrawAllocationMeter
         Log.Info($"Draw path allocated {AllocatedBytes} bytes over {FramesMeasured} frames");
         foreach (var d in AllocatingDraws)
             Log.Info($"Draw of frame {d.Frame} allocated {d.Bytes} bytes; meanwhile the drawing thread compiled {d.MethodsCompiled} methods and the runtime ran {d.Collections} collections");
+        Log.Info($"Runtime cast cache held {(CastCacheAtFirstCount is { } n ? n.ToString(System.Globalization.CultureInfo.InvariantCulture) : "unknown")} entries when counting began (largest {CastCacheWarmUp.LargestEntries})");
         Log.Info($"Whole frames allocated {FrameAllocatedBytes} bytes over {WholeFramesMeasured} frames");
     }
 }
