@@ -3,6 +3,7 @@ using GuitarSim.Audio;
 using GuitarSim.ChordMode;
 using GuitarSim.Engine.Audio.Wav;
 using GuitarSim.Engine.Content;
+using GuitarSim.Engine.Core;
 using GuitarSim.Engine.Logging;
 using GuitarSim.Localization;
 
@@ -12,15 +13,29 @@ namespace GuitarSim.Core;
 /// Work that the first screen waits for only because it is done the first time: the XML readers
 /// and writers of the stored records and of the shipped definitions, generated and compiled when
 /// first made (the strings reader also run once, on a one-entry file), and the clips that the
-/// screen loads at its start, decoded into the process's clip cache. A host starts it on worker
-/// threads while its window opens; a serialiser not ready when the screen needs it is finished by
-/// the thread that needs it (each is made once), and a clip not yet in the cache is decoded by the
+/// screen loads at its start, decoded into the process's clip cache. It also grows the runtime's
+/// cast cache to its largest size, so that no type check on the drawing thread ever allocates a
+/// larger one during play (see <see cref="CastCacheWarmUp"/>). A host starts it on worker threads
+/// while its window opens; a serialiser not ready when the screen needs it is finished by the
+/// thread that needs it (each is made once), and a clip not yet in the cache is decoded by the
 /// screen as it would be without the warm-up.
 /// </summary>
 public static class StartupWarmUp
 {
-    /// <summary>Starts the warm-up on the thread pool; the task ends when both halves have (a failure is logged, never raised).</summary>
-    public static Task Begin() => Task.WhenAll(Task.Run(PrepareSerializers), Task.Run(DecodeFirstClips));
+    /// <summary>Starts the warm-up on the thread pool; the task ends when all its parts have (a failure is logged, never raised).</summary>
+    public static Task Begin() => Task.WhenAll(Task.Run(GrowCastCache), Task.Run(PrepareSerializers), Task.Run(DecodeFirstClips));
+
+    static void GrowCastCache()
+    {
+        try
+        {
+            CastCacheWarmUp.Run(typeof(Runtime).Assembly, typeof(StartupWarmUp).Assembly);
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"Growing the runtime's cast cache ahead of the first frame failed: {e.GetType().Name}: {e.Message}");
+        }
+    }
 
     static void DecodeFirstClips()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using GuitarSim.Desktop.Diagnostics;
+using GuitarSim.Engine.Core;
 using GuitarSim.Tests.Support;
 
 namespace GuitarSim.Tests.Desktop;
@@ -58,7 +59,11 @@ public sealed class ListWindowTests : IDisposable
         var drawn = System.Text.RegularExpressions.Regex.Match(log, @"Draw path allocated (\d+) bytes over (\d+) frames");
         Assert.True(drawn.Success, "the draw allocation summary is logged");
         long bytes = long.Parse(drawn.Groups[1].Value, CultureInfo.InvariantCulture);
-        Assert.True(bytes <= ListTestScene.RowCount * 256, $"the draw path allocated {bytes} bytes");
+        var draws = string.Join("\n", log.Split('\n').Where(l => l.Contains("] Draw of frame ", StringComparison.Ordinal)));
+        Assert.True(bytes <= ListTestScene.RowCount * 256, $"the draw path allocated {bytes} bytes:\n{draws}");
+        // Below its largest size the runtime's cast cache may be replaced in any frame, by a table
+        // allocated on the thread whose type check overflowed it (24,624 bytes at 1024 entries).
+        Assert.Contains($"Runtime cast cache held {CastCacheWarmUp.LargestEntries} entries when counting began", log);
 
         float before = ContainerY("before"), gliding = ContainerY("gliding"), moved = ContainerY("moved");
         float past = ContainerY("past"), after = ContainerY("after"), wheel = ContainerY("wheel");
