@@ -44,8 +44,9 @@ public sealed class RunScript
         if (frame != resizedFrame)
         {
             resizedFrame = frame;
-            foreach (var r in resizes)
-                if (r.Frame == frame) window.Resize(r.Width, r.Height);
+            // By index: a foreach over the read-only list would allocate an enumerator each frame.
+            for (int i = 0; i < resizes.Count; i++)
+                if (resizes[i].Frame == frame) window.Resize(resizes[i].Width, resizes[i].Height);
         }
         input.PlayUntil(frame, play);
     }
@@ -56,8 +57,8 @@ public sealed class RunScript
     public void AfterDraw(int frame, IScriptedWindow window)
     {
         Allocations.EndDraw();
-        foreach (var shot in screenshots)
-            if (shot.Frame == frame) window.WriteScreenshot(shot.File);
+        for (int i = 0; i < screenshots.Count; i++)
+            if (screenshots[i].Frame == frame) window.WriteScreenshot(screenshots[i].File);
         if (quitAfterFrames > 0 && frame >= quitAfterFrames)
         {
             Log.Info($"Quitting after {frame} frames");
