@@ -98,6 +98,10 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
     {
         StartupTimes.Mark("window open");
         base.Initialize();
+        // The GL surface was first made at the window's opening size; one swap makes the software
+        // renderer take the grown window's size, so the first frame covers all of it, not a corner.
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        GraphicsDevice.Present();
         // Made while the worker may still be building the first screen (making it does not use the font).
         fonts = preparingFonts.GetAwaiter().GetResult();
         renderer = new SceneRenderer(GraphicsDevice, fonts == null ? null : new TextDrawer(GraphicsDevice, fonts)) { KeepStaticLayer = options.KeepStaticLayer, RepaintOnlyChanges = options.RepaintOnlyChanges };
