@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using GuitarSim.Engine.Core;
+using GuitarSim.Engine.Logging;
 
 namespace GuitarSim.Engine.Rendering;
 
@@ -37,16 +38,30 @@ public sealed class ProceduralTexture
     /// <summary>
     /// A sprite <paramref name="width"/> × <paramref name="height"/> world units large (at least 2 × 2
     /// pixels) at <paramref name="pixelsPerUnit"/>, pivot at the centre, painted by
-    /// <paramref name="paint"/> with the texture and its pixel width and height.
+    /// <paramref name="paint"/> with the texture and its pixel width and height. The sprite is
+    /// returned at once and painted on the thread pool meanwhile: <paramref name="paint"/> must
+    /// only paint. Whatever reads or writes the texture's pixels waits for the painting (see
+    /// <see cref="Texture2D.Pixels"/>), so a screen's pictures paint side by side while the rest
+    /// of it is built.
     /// </summary>
     public static Sprite Paint(string name, float width, float height, float pixelsPerUnit, Action<ProceduralTexture, int, int> paint)
     {
         int w = Math.Max(2, (int)MathF.Round(width * pixelsPerUnit));
         int h = Math.Max(2, (int)MathF.Round(height * pixelsPerUnit));
         var tex = new ProceduralTexture(w, h, name);
-        paint(tex, w, h);
         var sprite = tex.ToSprite(pixelsPerUnit);
         sprite.name = name;
+        tex.texture.PaintedBy(Task.Run(() =>
+        {
+            try
+            {
+                paint(tex, w, h);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Painting the picture '{name}' ({w}x{h}) failed, it stays as far as it got: {e.GetType().Name}: {e.Message}");
+            }
+        }));
         return sprite;
     }
 
@@ -57,7 +72,7 @@ public sealed class ProceduralTexture
     /// <summary>Replaces every pixel by <paramref name="c"/> (no blending).</summary>
     public ProceduralTexture Fill(Color c)
     {
-        var px = texture.Pixels;
+        var px = texture.PaintingPixels;
         byte r = Texture2D.ToByte(c.r), g = Texture2D.ToByte(c.g), b = Texture2D.ToByte(c.b), a = Texture2D.ToByte(c.a);
         px[0] = r; px[1] = g; px[2] = b; px[3] = a;
         MemoryMarshal.Cast<byte, uint>(px).Fill(MemoryMarshal.Read<uint>(px));
@@ -106,7 +121,7 @@ public sealed class ProceduralTexture
         var ink = new Ink(c);
         EachRow(y0, y1, x1 - x0, y =>
         {
-            var px = texture.Pixels;
+            var px = texture.PaintingPixels;
             for (int x = x0; x < x1; x++)
             {
                 float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy)) / radius;
@@ -143,7 +158,7 @@ public sealed class ProceduralTexture
             inks[k] = new Ink(Color.Lerp(from, to, vertical ? (k + 0.5f) / Height : (k + 0.5f) / Width));
         EachRow(0, Height, Width, y =>
         {
-            var px = texture.Pixels;
+            var px = texture.PaintingPixels;
             int i = y * Width * 4;
             for (int x = 0; x < Width; x++, i += 4)
             {
@@ -162,7 +177,7 @@ public sealed class ProceduralTexture
             inks[k] = new Ink(gradient.Evaluate(vertical ? (k + 0.5f) / Height : (k + 0.5f) / Width));
         EachRow(0, Height, Width, y =>
         {
-            var px = texture.Pixels;
+            var px = texture.PaintingPixels;
             int i = y * Width * 4;
             for (int x = 0; x < Width; x++, i += 4)
             {
@@ -177,7 +192,7 @@ public sealed class ProceduralTexture
     {
         EachRow(0, Height, Width, y =>
         {
-            var px = texture.Pixels;
+            var px = texture.PaintingPixels;
             int i = y * Width * 4;
             for (int x = 0; x < Width; x++, i += 4)
             {
@@ -202,7 +217,7 @@ public sealed class ProceduralTexture
         var ink = new Ink(c);
         EachRow(0, Height, Width, y =>
         {
-            var px = texture.Pixels;
+            var px = texture.PaintingPixels;
             int i = y * Width * 4;
             for (int x = 0; x < Width; x++, i += 4)
             {
@@ -230,7 +245,7 @@ public sealed class ProceduralTexture
         }
         EachRow(0, Height, Width, y =>
         {
-            var px = texture.Pixels;
+            var px = texture.PaintingPixels;
             uint s = rowStates[y];
             int i = y * Width * 4;
             for (int x = 0; x < Width; x++, i += 4)
@@ -252,7 +267,7 @@ public sealed class ProceduralTexture
     /// <summary>Multiplies the opacity of every pixel by <paramref name="factor"/>.</summary>
     public ProceduralTexture MultiplyAlpha(float factor)
     {
-        var px = texture.Pixels;
+        var px = texture.PaintingPixels;
         for (int i = 3; i < px.Length; i += 4) px[i] = Texture2D.ToByte(UnitOf[px[i]] * factor);
         return this;
     }
@@ -264,7 +279,7 @@ public sealed class ProceduralTexture
         var ink = new Ink(c);
         EachRow(y0, y1, x1 - x0, y =>
         {
-            var px = texture.Pixels;
+            var px = texture.PaintingPixels;
             for (int x = x0; x < x1; x++)
             {
                 float cover = Math.Clamp(0.5f - distance(x + 0.5f, y + 0.5f), 0f, 1f);

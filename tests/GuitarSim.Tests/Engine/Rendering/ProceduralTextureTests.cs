@@ -1,4 +1,6 @@
 using GuitarSim.Engine.Core;
+using GuitarSim.Engine.Logging;
+using GuitarSim.Engine.Rendering;
 
 namespace GuitarSim.Tests.Engine.Rendering;
 
@@ -83,4 +85,40 @@ public sealed class ProceduralTextureTests
         Assert.True(first == want.Length,
             $"first differing byte {first} (pixel {first / 4 % width},{first / 4 / width} channel {first % 4}): {(first < got.Length ? got[first] : -1)} instead of {(first < want.Length ? want[first] : -1)}");
     }
+
+    [Fact]
+    public void A_painted_sprite_is_returned_before_its_picture_is_painted_and_its_pixels_wait_for_it()
+    {
+        using var gate = new ManualResetEventSlim();
+        bool painted = false;
+        var sprite = ProceduralTexture.Paint("Gated", 0.4f, 0.3f, 100f, (t, w, h) =>
+        {
+            // Bounded only so that a painter run on the caller's thread fails the test instead of hanging it.
+            gate.Wait(TimeSpan.FromSeconds(30));
+            t.Fill(Color.FromBytes(200, 100, 50));
+            Volatile.Write(ref painted, true);
+        });
+        // Painting waits for the gate, so the sprite exists while its picture does not yet.
+        Assert.False(Volatile.Read(ref painted));
+        Assert.Equal((40, 30), (sprite.texture.width, sprite.texture.height));
+        gate.Set();
+
+        var pixels = sprite.texture.ReadPixels;
+        Assert.Equal(new byte[] { 200, 100, 50, 255 }, pixels[..4].ToArray());
+        Assert.Equal(new byte[] { 200, 100, 50, 255 }, pixels[^4..].ToArray());
+    }
+
+    [Fact]
+    public void A_painter_that_fails_leaves_a_readable_picture_and_one_error_line()
+    {
+        var sprite = ProceduralTexture.Paint("FailsHalfway", 0.2f, 0.2f, 100f, (t, w, h) =>
+        {
+            t.Fill(Color.FromBytes(10, 20, 30));
+            throw new InvalidOperationException("broken brush");
+        });
+
+        Assert.Equal(new byte[] { 10, 20, 30, 255 }, sprite.texture.ReadPixels[..4].ToArray());
+        Assert.Single(Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("'FailsHalfway'") && l.Message.Contains("broken brush"));
+    }
 }
+
