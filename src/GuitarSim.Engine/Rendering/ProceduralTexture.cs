@@ -12,12 +12,6 @@ namespace GuitarSim.Engine.Rendering;
 /// </summary>
 public sealed class ProceduralTexture
 {
-    // A pass over at least this many pixels paints bands of rows on the thread pool: each pixel's
-    // colour depends only on its own position and its own earlier colour, so the result is the same
-    // as painting row after row, and the screens' largest pictures paint in a fraction of the time.
-    const int ParallelPixels = 1 << 16;
-    const int BandPixels = 1 << 14;
-
     readonly Texture2D texture;
 
     public ProceduralTexture(int width, int height, string name = "Procedural")
@@ -119,16 +113,16 @@ public sealed class ProceduralTexture
         int x0 = Math.Max(0, (int)MathF.Floor(cx - radius)), x1 = Math.Min(Width, (int)MathF.Ceiling(cx + radius));
         int y0 = Math.Max(0, (int)MathF.Floor(cy - radius)), y1 = Math.Min(Height, (int)MathF.Ceiling(cy + radius));
         var ink = new Ink(c);
-        EachRow(y0, y1, x1 - x0, y =>
+        var px = texture.PaintingPixels;
+        for (int y = y0; y < y1; y++)
         {
-            var px = texture.PaintingPixels;
             for (int x = x0; x < x1; x++)
             {
                 float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy)) / radius;
                 if (d >= 1f) continue;
                 Blend(px, (y * Width + x) * 4, ink, c.a * MathF.Pow(1f - d, falloffPower));
             }
-        });
+        }
         return this;
     }
 
@@ -156,16 +150,16 @@ public sealed class ProceduralTexture
         var inks = new Ink[vertical ? Height : Width];
         for (int k = 0; k < inks.Length; k++)
             inks[k] = new Ink(Color.Lerp(from, to, vertical ? (k + 0.5f) / Height : (k + 0.5f) / Width));
-        EachRow(0, Height, Width, y =>
+        var px = texture.PaintingPixels;
+        for (int y = 0; y < Height; y++)
         {
-            var px = texture.PaintingPixels;
             int i = y * Width * 4;
             for (int x = 0; x < Width; x++, i += 4)
             {
                 ref readonly var ink = ref inks[vertical ? y : x];
                 Blend(px, i, ink, ink.Color.a);
             }
-        });
+        }
         return this;
     }
 
@@ -175,24 +169,24 @@ public sealed class ProceduralTexture
         var inks = new Ink[vertical ? Height : Width];
         for (int k = 0; k < inks.Length; k++)
             inks[k] = new Ink(gradient.Evaluate(vertical ? (k + 0.5f) / Height : (k + 0.5f) / Width));
-        EachRow(0, Height, Width, y =>
+        var px = texture.PaintingPixels;
+        for (int y = 0; y < Height; y++)
         {
-            var px = texture.PaintingPixels;
             int i = y * Width * 4;
             for (int x = 0; x < Width; x++, i += 4)
             {
                 ref readonly var ink = ref inks[vertical ? y : x];
                 Blend(px, i, ink, ink.Color.a);
             }
-        });
+        }
         return this;
     }
 
     public ProceduralTexture RadialGradient(float cx, float cy, float radius, Color inner, Color outer)
     {
-        EachRow(0, Height, Width, y =>
+        var px = texture.PaintingPixels;
+        for (int y = 0; y < Height; y++)
         {
-            var px = texture.PaintingPixels;
             int i = y * Width * 4;
             for (int x = 0; x < Width; x++, i += 4)
             {
@@ -200,7 +194,7 @@ public sealed class ProceduralTexture
                 var c = Color.Lerp(inner, outer, t);
                 Blend(px, i, c, c.a);
             }
-        });
+        }
         return this;
     }
 
@@ -215,9 +209,9 @@ public sealed class ProceduralTexture
         float a = angleDegrees * Mathf.Deg2Rad;
         float dx = MathF.Cos(a), dy = MathF.Sin(a);
         var ink = new Ink(c);
-        EachRow(0, Height, Width, y =>
+        var px = texture.PaintingPixels;
+        for (int y = 0; y < Height; y++)
         {
-            var px = texture.PaintingPixels;
             int i = y * Width * 4;
             for (int x = 0; x < Width; x++, i += 4)
             {
@@ -227,41 +221,22 @@ public sealed class ProceduralTexture
                 float cover = Math.Clamp(0.5f - d, 0f, 1f);
                 if (cover > 0f) Blend(px, i, ink, c.a * cover);
             }
-        });
+        }
         return this;
     }
 
     /// <summary>Darkens and lightens each pixel by up to <paramref name="amount"/> (0…1), the same for every run of a seed.</summary>
     public ProceduralTexture Noise(int seed, float amount)
     {
-        // One random stream runs through the pixels in order; its state at each row's start is
-        // found first (a few shifts a pixel), so the rows can then be noised in any order.
-        var rowStates = new uint[Height];
         uint state = (uint)seed * 2654435761u + 1u;
-        for (int y = 0; y < Height; y++)
+        var px = texture.PaintingPixels;
+        for (int i = 0; i < px.Length; i += 4)
         {
-            rowStates[y] = state;
-            for (int x = 0; x < Width; x++) state = NextNoise(state);
+            state ^= state << 13; state ^= state >> 17; state ^= state << 5;
+            float n = ((state & 0xFFFF) / 65535f * 2f - 1f) * amount;
+            for (int k = 0; k < 3; k++) px[i + k] = Texture2D.ToByte(UnitOf[px[i + k]] + n);
         }
-        EachRow(0, Height, Width, y =>
-        {
-            var px = texture.PaintingPixels;
-            uint s = rowStates[y];
-            int i = y * Width * 4;
-            for (int x = 0; x < Width; x++, i += 4)
-            {
-                s = NextNoise(s);
-                float n = ((s & 0xFFFF) / 65535f * 2f - 1f) * amount;
-                for (int k = 0; k < 3; k++) px[i + k] = Texture2D.ToByte(UnitOf[px[i + k]] + n);
-            }
-        });
         return this;
-    }
-
-    static uint NextNoise(uint state)
-    {
-        state ^= state << 13; state ^= state >> 17; state ^= state << 5;
-        return state;
     }
 
     /// <summary>Multiplies the opacity of every pixel by <paramref name="factor"/>.</summary>
@@ -277,34 +252,16 @@ public sealed class ProceduralTexture
         int x0 = Math.Max(0, (int)MathF.Floor(minX - 1)), x1 = Math.Min(Width, (int)MathF.Ceiling(maxX + 1));
         int y0 = Math.Max(0, (int)MathF.Floor(minY - 1)), y1 = Math.Min(Height, (int)MathF.Ceiling(maxY + 1));
         var ink = new Ink(c);
-        EachRow(y0, y1, x1 - x0, y =>
+        var px = texture.PaintingPixels;
+        for (int y = y0; y < y1; y++)
         {
-            var px = texture.PaintingPixels;
             for (int x = x0; x < x1; x++)
             {
                 float cover = Math.Clamp(0.5f - distance(x + 0.5f, y + 0.5f), 0f, 1f);
                 if (cover > 0f) Blend(px, (y * Width + x) * 4, ink, c.a * cover);
             }
-        });
-        return this;
-    }
-
-    /// <summary>Runs <paramref name="row"/> for rows y0 to y1 (exclusive), in bands on the thread pool when they are many pixels.</summary>
-    void EachRow(int y0, int y1, int columns, Action<int> row)
-    {
-        if (y1 <= y0 || columns <= 0) return;
-        if ((long)(y1 - y0) * columns < ParallelPixels)
-        {
-            for (int y = y0; y < y1; y++) row(y);
-            return;
         }
-        int rowsPerBand = Math.Max(1, BandPixels / columns);
-        int bands = (y1 - y0 + rowsPerBand - 1) / rowsPerBand;
-        Parallel.For(0, bands, band =>
-        {
-            int from = y0 + band * rowsPerBand, to = Math.Min(y1, from + rowsPerBand);
-            for (int y = from; y < to; y++) row(y);
-        });
+        return this;
     }
 
     /// <summary>Byte value k as the fraction k / 255, looked up instead of divided for every pixel.</summary>

@@ -5,9 +5,9 @@ using GuitarSim.Engine.Rendering;
 namespace GuitarSim.Tests.Engine.Rendering;
 
 /// <summary>
-/// The painter splits its large passes into bands of rows on several threads and writes opaque
-/// coats directly; every byte must still be what painting each pixel of each pass in turn by the
-/// general blend gives.
+/// The painter works out a gradient's colour once a row, looks channel fractions up in a table and
+/// writes opaque coats directly; every byte must still be what painting each pixel of each pass in
+/// turn by the general blend gives.
 /// </summary>
 public sealed class ProceduralTextureTests
 {
@@ -63,7 +63,7 @@ public sealed class ProceduralTextureTests
     public static TheoryData<string, int, int> Cases()
     {
         var data = new TheoryData<string, int, int>();
-        // Small textures paint on one thread; the others in bands of rows that do not divide them evenly.
+        // Odd sizes, a wide strip, and the sizes of the chord-mode screen's wood.
         foreach (var name in Scripts.Keys)
             foreach (var (w, h) in new[] { (37, 23), (301, 257), (860, 516), (1273, 115) })
                 data.Add(name, w, h);
