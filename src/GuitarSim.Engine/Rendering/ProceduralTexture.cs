@@ -12,6 +12,11 @@ namespace GuitarSim.Engine.Rendering;
 /// </summary>
 public sealed class ProceduralTexture
 {
+    // Pictures paint two at a time, in the order asked: a screen's pictures are ready about when the
+    // rest of it is, without a thread for each picture taking the cores the window's opening needs.
+    static readonly TaskFactory Painters = new(new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, PaintersAtOnce).ConcurrentScheduler);
+    const int PaintersAtOnce = 2;
+
     readonly Texture2D texture;
 
     public ProceduralTexture(int width, int height, string name = "Procedural")
@@ -33,7 +38,7 @@ public sealed class ProceduralTexture
     /// A sprite <paramref name="width"/> × <paramref name="height"/> world units large (at least 2 × 2
     /// pixels) at <paramref name="pixelsPerUnit"/>, pivot at the centre, painted by
     /// <paramref name="paint"/> with the texture and its pixel width and height. The sprite is
-    /// returned at once and painted on the thread pool meanwhile: <paramref name="paint"/> must
+    /// returned at once and painted on the thread pool meanwhile (two pictures at a time): <paramref name="paint"/> must
     /// only paint. Whatever reads or writes the texture's pixels waits for the painting (see
     /// <see cref="Texture2D.Pixels"/>), so a screen's pictures paint side by side while the rest
     /// of it is built.
@@ -45,7 +50,7 @@ public sealed class ProceduralTexture
         var tex = new ProceduralTexture(w, h, name);
         var sprite = tex.ToSprite(pixelsPerUnit);
         sprite.name = name;
-        tex.texture.PaintedBy(Task.Run(() =>
+        tex.texture.PaintedBy(Painters.StartNew(() =>
         {
             try
             {
