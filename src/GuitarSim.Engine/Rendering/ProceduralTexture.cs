@@ -1,5 +1,7 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using GuitarSim.Engine.Core;
+using GuitarSim.Engine.Logging;
 
 namespace GuitarSim.Engine.Rendering;
 
@@ -10,6 +12,11 @@ namespace GuitarSim.Engine.Rendering;
 /// </summary>
 public sealed class ProceduralTexture
 {
+    // Pictures paint two at a time, in the order asked: a screen's pictures are ready about when the
+    // rest of it is, without a thread for each picture taking the cores the window's opening needs.
+    static readonly TaskFactory Painters = new(new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, PaintersAtOnce).ConcurrentScheduler);
+    const int PaintersAtOnce = 2;
+
     readonly Texture2D texture;
 
     public ProceduralTexture(int width, int height, string name = "Procedural")
@@ -30,16 +37,30 @@ public sealed class ProceduralTexture
     /// <summary>
     /// A sprite <paramref name="width"/> × <paramref name="height"/> world units large (at least 2 × 2
     /// pixels) at <paramref name="pixelsPerUnit"/>, pivot at the centre, painted by
-    /// <paramref name="paint"/> with the texture and its pixel width and height.
+    /// <paramref name="paint"/> with the texture and its pixel width and height. The sprite is
+    /// returned at once and painted on the thread pool meanwhile (two pictures at a time): <paramref name="paint"/> must
+    /// only paint. Whatever reads or writes the texture's pixels waits for the painting (see
+    /// <see cref="Texture2D.Pixels"/>), so a screen's pictures paint side by side while the rest
+    /// of it is built.
     /// </summary>
     public static Sprite Paint(string name, float width, float height, float pixelsPerUnit, Action<ProceduralTexture, int, int> paint)
     {
         int w = Math.Max(2, (int)MathF.Round(width * pixelsPerUnit));
         int h = Math.Max(2, (int)MathF.Round(height * pixelsPerUnit));
         var tex = new ProceduralTexture(w, h, name);
-        paint(tex, w, h);
         var sprite = tex.ToSprite(pixelsPerUnit);
         sprite.name = name;
+        tex.texture.PaintedBy(Painters.StartNew(() =>
+        {
+            try
+            {
+                paint(tex, w, h);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Painting the picture '{name}' ({w}x{h}) failed, it stays as far as it got: {e.GetType().Name}: {e.Message}");
+            }
+        }));
         return sprite;
     }
 
@@ -50,12 +71,10 @@ public sealed class ProceduralTexture
     /// <summary>Replaces every pixel by <paramref name="c"/> (no blending).</summary>
     public ProceduralTexture Fill(Color c)
     {
-        var px = texture.Pixels;
+        var px = texture.PaintingPixels;
         byte r = Texture2D.ToByte(c.r), g = Texture2D.ToByte(c.g), b = Texture2D.ToByte(c.b), a = Texture2D.ToByte(c.a);
-        for (int i = 0; i < px.Length; i += 4)
-        {
-            px[i] = r; px[i + 1] = g; px[i + 2] = b; px[i + 3] = a;
-        }
+        px[0] = r; px[1] = g; px[2] = b; px[3] = a;
+        MemoryMarshal.Cast<byte, uint>(px).Fill(MemoryMarshal.Read<uint>(px));
         return this;
     }
 
@@ -98,13 +117,17 @@ public sealed class ProceduralTexture
     {
         int x0 = Math.Max(0, (int)MathF.Floor(cx - radius)), x1 = Math.Min(Width, (int)MathF.Ceiling(cx + radius));
         int y0 = Math.Max(0, (int)MathF.Floor(cy - radius)), y1 = Math.Min(Height, (int)MathF.Ceiling(cy + radius));
+        var ink = new Ink(c);
+        var px = texture.PaintingPixels;
         for (int y = y0; y < y1; y++)
+        {
             for (int x = x0; x < x1; x++)
             {
                 float d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy)) / radius;
                 if (d >= 1f) continue;
-                Blend(x, y, c, c.a * MathF.Pow(1f - d, falloffPower));
+                Blend(px, (y * Width + x) * 4, ink, c.a * MathF.Pow(1f - d, falloffPower));
             }
+        }
         return this;
     }
 
@@ -128,37 +151,55 @@ public sealed class ProceduralTexture
     /// <summary>Paints a gradient from <paramref name="from"/> to <paramref name="to"/> over the whole texture, top to bottom or left to right.</summary>
     public ProceduralTexture LinearGradient(Color from, Color to, bool vertical = true)
     {
+        // The colour is the same along a row (vertical) or a column: worked out once for each.
+        var inks = new Ink[vertical ? Height : Width];
+        for (int k = 0; k < inks.Length; k++)
+            inks[k] = new Ink(Color.Lerp(from, to, vertical ? (k + 0.5f) / Height : (k + 0.5f) / Width));
+        var px = texture.PaintingPixels;
         for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
+        {
+            int i = y * Width * 4;
+            for (int x = 0; x < Width; x++, i += 4)
             {
-                float t = vertical ? (y + 0.5f) / Height : (x + 0.5f) / Width;
-                var c = Color.Lerp(from, to, t);
-                Blend(x, y, c, c.a);
+                ref readonly var ink = ref inks[vertical ? y : x];
+                Blend(px, i, ink, ink.Color.a);
             }
+        }
         return this;
     }
 
     /// <summary>Paints <paramref name="gradient"/> across the texture, top to bottom or left to right.</summary>
     public ProceduralTexture Gradient(Gradient gradient, bool vertical = true)
     {
+        var inks = new Ink[vertical ? Height : Width];
+        for (int k = 0; k < inks.Length; k++)
+            inks[k] = new Ink(gradient.Evaluate(vertical ? (k + 0.5f) / Height : (k + 0.5f) / Width));
+        var px = texture.PaintingPixels;
         for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
+        {
+            int i = y * Width * 4;
+            for (int x = 0; x < Width; x++, i += 4)
             {
-                var c = gradient.Evaluate(vertical ? (y + 0.5f) / Height : (x + 0.5f) / Width);
-                Blend(x, y, c, c.a);
+                ref readonly var ink = ref inks[vertical ? y : x];
+                Blend(px, i, ink, ink.Color.a);
             }
+        }
         return this;
     }
 
     public ProceduralTexture RadialGradient(float cx, float cy, float radius, Color inner, Color outer)
     {
+        var px = texture.PaintingPixels;
         for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
+        {
+            int i = y * Width * 4;
+            for (int x = 0; x < Width; x++, i += 4)
             {
                 float t = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy)) / radius;
                 var c = Color.Lerp(inner, outer, t);
-                Blend(x, y, c, c.a);
+                Blend(px, i, c, c.a);
             }
+        }
         return this;
     }
 
@@ -172,15 +213,20 @@ public sealed class ProceduralTexture
         if (period <= 0f) return this;
         float a = angleDegrees * Mathf.Deg2Rad;
         float dx = MathF.Cos(a), dy = MathF.Sin(a);
+        var ink = new Ink(c);
+        var px = texture.PaintingPixels;
         for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
+        {
+            int i = y * Width * 4;
+            for (int x = 0; x < Width; x++, i += 4)
             {
                 float u = (x + 0.5f) * dx + (y + 0.5f) * dy - phase;
                 float m = u - MathF.Floor(u / period) * period;
                 float d = MathF.Min(MathF.Abs(m - stripeWidth * 0.5f), MathF.Abs(m - period - stripeWidth * 0.5f)) - stripeWidth * 0.5f;
                 float cover = Math.Clamp(0.5f - d, 0f, 1f);
-                if (cover > 0f) Blend(x, y, c, c.a * cover);
+                if (cover > 0f) Blend(px, i, ink, c.a * cover);
             }
+        }
         return this;
     }
 
@@ -188,12 +234,12 @@ public sealed class ProceduralTexture
     public ProceduralTexture Noise(int seed, float amount)
     {
         uint state = (uint)seed * 2654435761u + 1u;
-        var px = texture.Pixels;
+        var px = texture.PaintingPixels;
         for (int i = 0; i < px.Length; i += 4)
         {
             state ^= state << 13; state ^= state >> 17; state ^= state << 5;
             float n = ((state & 0xFFFF) / 65535f * 2f - 1f) * amount;
-            for (int k = 0; k < 3; k++) px[i + k] = Texture2D.ToByte(px[i + k] / 255f + n);
+            for (int k = 0; k < 3; k++) px[i + k] = Texture2D.ToByte(UnitOf[px[i + k]] + n);
         }
         return this;
     }
@@ -201,8 +247,8 @@ public sealed class ProceduralTexture
     /// <summary>Multiplies the opacity of every pixel by <paramref name="factor"/>.</summary>
     public ProceduralTexture MultiplyAlpha(float factor)
     {
-        var px = texture.Pixels;
-        for (int i = 3; i < px.Length; i += 4) px[i] = Texture2D.ToByte(px[i] / 255f * factor);
+        var px = texture.PaintingPixels;
+        for (int i = 3; i < px.Length; i += 4) px[i] = Texture2D.ToByte(UnitOf[px[i]] * factor);
         return this;
     }
 
@@ -210,26 +256,82 @@ public sealed class ProceduralTexture
     {
         int x0 = Math.Max(0, (int)MathF.Floor(minX - 1)), x1 = Math.Min(Width, (int)MathF.Ceiling(maxX + 1));
         int y0 = Math.Max(0, (int)MathF.Floor(minY - 1)), y1 = Math.Min(Height, (int)MathF.Ceiling(maxY + 1));
+        var ink = new Ink(c);
+        var px = texture.PaintingPixels;
         for (int y = y0; y < y1; y++)
+        {
             for (int x = x0; x < x1; x++)
             {
                 float cover = Math.Clamp(0.5f - distance(x + 0.5f, y + 0.5f), 0f, 1f);
-                if (cover > 0f) Blend(x, y, c, c.a * cover);
+                if (cover > 0f) Blend(px, (y * Width + x) * 4, ink, c.a * cover);
             }
+        }
         return this;
     }
 
-    void Blend(int x, int y, Color c, float alpha)
+    /// <summary>Byte value k as the fraction k / 255, looked up instead of divided for every pixel.</summary>
+    static readonly float[] UnitOf = MakeUnits();
+
+    static float[] MakeUnits()
+    {
+        var units = new float[256];
+        for (int k = 0; k < units.Length; k++) units[k] = k / 255f;
+        return units;
+    }
+
+    /// <summary>A colour with its 8-bit channels, which an opaque coat writes as they are.</summary>
+    readonly struct Ink
+    {
+        public Ink(Color c)
+        {
+            Color = c;
+            R = Texture2D.ToByte(c.r);
+            G = Texture2D.ToByte(c.g);
+            B = Texture2D.ToByte(c.b);
+        }
+
+        public Color Color { get; }
+        public byte R { get; }
+        public byte G { get; }
+        public byte B { get; }
+    }
+
+    static void Blend(Span<byte> px, int i, Color c, float alpha)
+    {
+        if (alpha == 1f)
+        {
+            px[i] = Texture2D.ToByte(c.r); px[i + 1] = Texture2D.ToByte(c.g); px[i + 2] = Texture2D.ToByte(c.b); px[i + 3] = 255;
+            return;
+        }
+        BlendPartly(px, i, c, alpha);
+    }
+
+    /// <summary>
+    /// Paints <paramref name="ink"/> at <paramref name="alpha"/> over the pixel at byte
+    /// <paramref name="i"/> (source-over, straight alpha). A fully opaque coat gives exactly the
+    /// ink's own channels (the pixel below is weighted by 0 and the sum divided by 1), so it is
+    /// written directly.
+    /// </summary>
+    static void Blend(Span<byte> px, int i, in Ink ink, float alpha)
     {
         if (alpha <= 0f) return;
-        var px = texture.Pixels;
-        int i = (y * Width + x) * 4;
-        float da = px[i + 3] / 255f;
+        if (alpha == 1f)
+        {
+            px[i] = ink.R; px[i + 1] = ink.G; px[i + 2] = ink.B; px[i + 3] = 255;
+            return;
+        }
+        BlendPartly(px, i, ink.Color, alpha);
+    }
+
+    static void BlendPartly(Span<byte> px, int i, Color c, float alpha)
+    {
+        if (alpha <= 0f) return;
+        float da = UnitOf[px[i + 3]];
         float oa = alpha + da * (1f - alpha);
         if (oa <= 0f) return;
-        px[i] = Texture2D.ToByte((c.r * alpha + px[i] / 255f * da * (1f - alpha)) / oa);
-        px[i + 1] = Texture2D.ToByte((c.g * alpha + px[i + 1] / 255f * da * (1f - alpha)) / oa);
-        px[i + 2] = Texture2D.ToByte((c.b * alpha + px[i + 2] / 255f * da * (1f - alpha)) / oa);
+        px[i] = Texture2D.ToByte((c.r * alpha + UnitOf[px[i]] * da * (1f - alpha)) / oa);
+        px[i + 1] = Texture2D.ToByte((c.g * alpha + UnitOf[px[i + 1]] * da * (1f - alpha)) / oa);
+        px[i + 2] = Texture2D.ToByte((c.b * alpha + UnitOf[px[i + 2]] * da * (1f - alpha)) / oa);
         px[i + 3] = Texture2D.ToByte(oa);
     }
 

@@ -31,11 +31,47 @@ public sealed class Texture2D
     public int version { get; private set; } = 1;
 
     /// <summary>The pixel bytes, RGBA, rows from the top. Call <see cref="Apply"/> after writing.</summary>
-    public Span<byte> Pixels => pixels;
-    public ReadOnlySpan<byte> ReadPixels => pixels;
+    public Span<byte> Pixels
+    {
+        get
+        {
+            AwaitPainting();
+            return pixels;
+        }
+    }
+
+    public ReadOnlySpan<byte> ReadPixels
+    {
+        get
+        {
+            AwaitPainting();
+            return pixels;
+        }
+    }
+
+    /// <summary>The bytes as they are, for the painter that fills them while <see cref="PaintedBy"/> runs.</summary>
+    internal Span<byte> PaintingPixels => pixels;
+
+    Task? painting;
+
+    /// <summary>
+    /// The pixels are being painted by <paramref name="task"/> on another thread: every read or
+    /// write of them waits until it has finished, so a screen can go on building while its
+    /// pictures paint.
+    /// </summary>
+    internal void PaintedBy(Task task) => Volatile.Write(ref painting, task);
+
+    void AwaitPainting()
+    {
+        var task = Volatile.Read(ref painting);
+        if (task == null) return;
+        task.Wait();
+        Volatile.Write(ref painting, null);
+    }
 
     public Color GetPixel(int x, int y)
     {
+        AwaitPainting();
         if ((uint)x >= (uint)width || (uint)y >= (uint)height) return Color.Clear;
         int i = (y * width + x) * 4;
         return Color.FromBytes(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
@@ -43,6 +79,7 @@ public sealed class Texture2D
 
     public void SetPixel(int x, int y, Color c)
     {
+        AwaitPainting();
         if ((uint)x >= (uint)width || (uint)y >= (uint)height) return;
         int i = (y * width + x) * 4;
         pixels[i] = ToByte(c.r);

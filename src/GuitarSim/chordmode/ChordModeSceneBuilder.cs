@@ -76,11 +76,7 @@ public static class ChordModeSceneBuilder
     {
         // First, so the screen manager's rotation policy replaces the listener's automatic rotation.
         new GameObject("OrientationListener").AddComponent<OrientationListener>();
-        // The two largest pictures take longer to paint than the rest of the screen takes to build:
-        // they are painted on worker threads meanwhile (painting touches only its own pixels).
-        var woodArt = Task.Run(static () => ChordModeArt.Background(BackgroundWidth * 1.75f, BackgroundHeight * 1.4f));
-        var boardArt = Task.Run(static () => ChordModeArt.Soundboard(StringsEndX - StringsStartX + 1.3f, SoundboardHeight));
-        var (wood, face) = BuildBackground();
+        BuildBackground();
         var guitar = BuildGuitarModel();
         var area = BuildStrings(guitar);
         StringLabels.Build(area.GetComponentsInChildren<GuitarString>(true).ToArray(), StringsStartX - 1.3f, 0.34f, ChordModeArt.ChordFace, 5);
@@ -94,8 +90,6 @@ public static class ChordModeSceneBuilder
         AddDownMenu(manager);
         AddSmallGuitar(guitar);
         AddKeyboard(manager.gameObject, column, player, strumming, strummingButtons);
-        wood.sprite = woodArt.Result;
-        face.sprite = boardArt.Result;
     }
 
     static GuitarModel BuildGuitarModel()
@@ -109,13 +103,14 @@ public static class ChordModeSceneBuilder
     static float SoundboardBottom => StringsTopY - StringSpacing * (StringsCount - 1) - StringSpacing * 0.7f;
     static float SoundboardHeight => SoundboardTop - SoundboardBottom;
 
-    /// <summary>The background and soundboard, whose pictures the caller gives them.</summary>
-    static (SpriteRenderer wood, SpriteRenderer face) BuildBackground()
+    /// <summary>The background and soundboard (their pictures paint on the thread pool while the screen is built).</summary>
+    static void BuildBackground()
     {
         var bg = new GameObject("Background");
         // Wide and high enough for the view of every window from 5:4 to 21:9 (see ChordModeCamera).
         bg.transform.position = new Vector3(1.5f, -2f, 20f);
         var wood = bg.AddComponent<SpriteRenderer>();
+        wood.sprite = ChordModeArt.Background(BackgroundWidth * 1.75f, BackgroundHeight * 1.4f);
         wood.sortingOrder = -20;
         wood.staticLayer = true;
 
@@ -123,6 +118,7 @@ public static class ChordModeSceneBuilder
         float top = SoundboardTop, bottom = SoundboardBottom;
         board.transform.position = new Vector3((StringsStartX + StringsEndX) * 0.5f - 0.15f, (top + bottom) * 0.5f, 10f);
         var face = board.AddComponent<SpriteRenderer>();
+        face.sprite = ChordModeArt.Soundboard(StringsEndX - StringsStartX + 1.3f, SoundboardHeight);
         face.sortingOrder = -10;
         face.staticLayer = true;
 
@@ -140,7 +136,6 @@ public static class ChordModeSceneBuilder
             sr.sortingOrder = order;
             sr.staticLayer = true;
         }
-        return (wood, face);
     }
 
     static ChordModeTouchScript BuildStrings(GuitarModel guitar)
