@@ -53,6 +53,9 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
     bool applyingSize;
     bool drawing;
     KeyboardState previousKeys;
+    // Kept from one screenshot to the next of the same size: a window's pixels are a large object
+    // (3.6 MB at 1280x720), and each new one counts towards the next background collection.
+    byte[] screenshotPixels = Array.Empty<byte>();
     GuitarSim.Desktop.Audio.MidiRecordingKey midi = null!;
 
     readonly Task<FontSystem?> preparingFonts;
@@ -315,7 +318,8 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
     public void WriteScreenshot(string path)
     {
         int w = Width, h = Height;
-        var pixels = new byte[w * h * 4];
+        if (screenshotPixels.Length != w * h * 4) screenshotPixels = new byte[w * h * 4];
+        var pixels = screenshotPixels;
         try
         {
             GraphicsDevice.GetBackBufferData(pixels);

@@ -64,6 +64,12 @@ public sealed class ListWindowTests : IDisposable
         // Below its largest size the runtime's cast cache may be replaced in any frame, by a table
         // allocated on the thread whose type check overflowed it (24,624 bytes at 1024 entries).
         Assert.Contains($"Runtime cast cache held {CastCacheWarmUp.LargestEntries} entries when counting began", log);
+        // At one of its pauses a background collection writes off what is left of the drawing thread's
+        // allocation space, and the thread's counter counts that as allocated (up to 8 KiB in one draw).
+        // Nothing in this run may set one off while frames are counted: screenshots keep their pixels.
+        var collections = System.Text.RegularExpressions.Regex.Match(log, @"Collections while counting: (\d+), (\d+) of them of generation 2[^\n]*");
+        Assert.True(collections.Success, "the collections while counting are logged");
+        Assert.True(collections.Groups[2].Value == "0", collections.Value);
 
         float before = ContainerY("before"), gliding = ContainerY("gliding"), moved = ContainerY("moved");
         float past = ContainerY("past"), after = ContainerY("after"), wheel = ContainerY("wheel");
