@@ -144,6 +144,8 @@ public sealed class RunScriptTests
         {
             stop.Cancel();
             collector.Join();
+            // A blocking collection waits for the background one under way: none is left to pause the next test.
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true);
         }
         Assert.True(meter.DrawsPausedByCollection > 0, "the collections paused some draws");
         Assert.All(meter.AllocatingDraws.ToArray(), d => Assert.True(d.PausedByCollection, $"draw of frame {d.Frame} counted {d.Bytes} bytes and no collection paused it"));
