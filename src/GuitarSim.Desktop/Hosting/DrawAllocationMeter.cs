@@ -32,6 +32,7 @@ public sealed class DrawAllocationMeter
     int collectionsBefore;
     TimeSpan pausedBefore;
     int gen0AtFirstCount, gen2AtFirstCount;
+    int firstGen2Frame;
 
     (int w, int h) lastSize;
     int warmFrom;
@@ -68,6 +69,7 @@ public sealed class DrawAllocationMeter
             gen0AtFirstCount = GC.CollectionCount(0);
             gen2AtFirstCount = GC.CollectionCount(2);
         }
+        if (counting && firstGen2Frame == 0 && GC.CollectionCount(2) != gen2AtFirstCount) firstGen2Frame = frame;
         long now = GC.GetAllocatedBytesForCurrentThread();
         if (wasCounting && counting && frameStart >= 0)
         {
@@ -113,6 +115,6 @@ public sealed class DrawAllocationMeter
         Log.Info($"Runtime cast cache held {(CastCacheAtFirstCount is { } n ? n.ToString(System.Globalization.CultureInfo.InvariantCulture) : "unknown")} entries when counting began (largest {CastCacheWarmUp.LargestEntries})");
         Log.Info($"Whole frames allocated {FrameAllocatedBytes} bytes over {WholeFramesMeasured} frames");
         if (castCacheRead)
-            Log.Info($"Collections while counting: {GC.CollectionCount(0) - gen0AtFirstCount}, {GC.CollectionCount(2) - gen2AtFirstCount} of them of generation 2; {DrawsPausedByCollection} counted draws paused by one");
+            Log.Info($"Collections while counting: {GC.CollectionCount(0) - gen0AtFirstCount}, {GC.CollectionCount(2) - gen2AtFirstCount} of them of generation 2{(firstGen2Frame > 0 ? $" (the first begun by frame {firstGen2Frame})" : "")}; {DrawsPausedByCollection} counted draws paused by one");
     }
 }

@@ -120,6 +120,8 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         midi = run.Midi;
         rumble = run.Rumble;
         Screen.SetSize(Width, Height);
+        // Before the first frame, so that no frame allocates the first screenshot's pixels.
+        if (options.Screenshots.Count > 0) screenshotPixels = new byte[Width * Height * 4];
         input = new DesktopInput(run.Touches, run.Keys, run.Wheel);
         touches = new EngineTouchSink(run.Touches, run.Wheel);
         Window.KeyDown += (_, e) => input.KeyEvent(e.Key, true);
