@@ -10,6 +10,13 @@ namespace GuitarSim.Desktop.Hosting;
 /// are expected then. The first few counted draws that allocated are kept with what the thread did
 /// meanwhile (see <see cref="AllocatingDraw"/>), so a stray allocation can be told apart, and so is
 /// the size of the runtime's cast cache when counting began.
+/// <para>
+/// The count is the thread's own allocation counter, which is exact but for one thing: a background
+/// collection, at one of its pauses, writes off what is left of each thread's current allocation
+/// space (up to the runtime's 8 KiB allocation quantum) and the counter counts that rest as allocated
+/// by the thread, although nothing was. So a draw during which a collection paused the threads may
+/// show up to about 8 KiB it never allocated; such draws are counted, and marked where they are kept.
+/// </para>
 /// </summary>
 public sealed class DrawAllocationMeter
 {
@@ -23,6 +30,9 @@ public sealed class DrawAllocationMeter
     int allocatingCount;
     long compiledBefore;
     int collectionsBefore;
+    TimeSpan pausedBefore;
+    int gen0AtFirstCount, gen2AtFirstCount;
+    int firstGen2Frame;
 
     (int w, int h) lastSize;
     int warmFrom;
@@ -39,6 +49,9 @@ public sealed class DrawAllocationMeter
     public long FrameAllocatedBytes { get; private set; }
     public int WholeFramesMeasured { get; private set; }
 
+    /// <summary>Counted draws during which the runtime paused the threads for a collection.</summary>
+    public int DrawsPausedByCollection { get; private set; }
+
     public void BeginDraw(int frame, int width, int height)
     {
         lastFrame = frame;
@@ -53,7 +66,10 @@ public sealed class DrawAllocationMeter
         {
             castCacheRead = true;
             CastCacheAtFirstCount = CastCacheWarmUp.TableEntries;
+            gen0AtFirstCount = GC.CollectionCount(0);
+            gen2AtFirstCount = GC.CollectionCount(2);
         }
+        if (counting && firstGen2Frame == 0 && GC.CollectionCount(2) != gen2AtFirstCount) firstGen2Frame = frame;
         long now = GC.GetAllocatedBytesForCurrentThread();
         if (wasCounting && counting && frameStart >= 0)
         {
@@ -63,6 +79,9 @@ public sealed class DrawAllocationMeter
         frameStart = now;
         compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         collectionsBefore = GC.CollectionCount(0);
+        // Every collection's pauses add to this total; a background collection's later pause
+        // begins no collection, so the collection count alone does not show it.
+        pausedBefore = GC.GetTotalPauseDuration();
         before = GC.GetAllocatedBytesForCurrentThread();
     }
 
@@ -73,10 +92,12 @@ public sealed class DrawAllocationMeter
         long bytes = after - before;
         AllocatedBytes += bytes;
         FramesMeasured++;
+        bool paused = GC.GetTotalPauseDuration() != pausedBefore;
+        if (paused) DrawsPausedByCollection++;
         if (bytes > 0 && allocatingCount < allocating.Length)
         {
             long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiledBefore;
-            allocating[allocatingCount++] = new AllocatingDraw(lastFrame, bytes, compiled, GC.CollectionCount(0) - collectionsBefore);
+            allocating[allocatingCount++] = new AllocatingDraw(lastFrame, bytes, compiled, GC.CollectionCount(0) - collectionsBefore, paused);
         }
     }
 
@@ -90,8 +111,10 @@ public sealed class DrawAllocationMeter
     {
         Log.Info($"Draw path allocated {AllocatedBytes} bytes over {FramesMeasured} frames");
         foreach (var d in AllocatingDraws)
-            Log.Info($"Draw of frame {d.Frame} allocated {d.Bytes} bytes; meanwhile the drawing thread compiled {d.MethodsCompiled} methods and the runtime ran {d.Collections} collections");
+            Log.Info($"Draw of frame {d.Frame} allocated {d.Bytes} bytes; meanwhile the drawing thread compiled {d.MethodsCompiled} methods and the runtime began {d.Collections} collections{(d.PausedByCollection ? " and paused the threads for one (a background collection's pause writes off the rest of the thread's allocation space, up to 8 KiB, which counts as allocated)" : "")}");
         Log.Info($"Runtime cast cache held {(CastCacheAtFirstCount is { } n ? n.ToString(System.Globalization.CultureInfo.InvariantCulture) : "unknown")} entries when counting began (largest {CastCacheWarmUp.LargestEntries})");
         Log.Info($"Whole frames allocated {FrameAllocatedBytes} bytes over {WholeFramesMeasured} frames");
+        if (castCacheRead)
+            Log.Info($"Collections while counting: {GC.CollectionCount(0) - gen0AtFirstCount}, {GC.CollectionCount(2) - gen2AtFirstCount} of them of generation 2{(firstGen2Frame > 0 ? $" (the first begun by frame {firstGen2Frame})" : "")}; {DrawsPausedByCollection} counted draws paused by one");
     }
 }

@@ -53,6 +53,9 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
     bool applyingSize;
     bool drawing;
     KeyboardState previousKeys;
+    // Kept from one screenshot to the next of the same size: a window's pixels are a large object
+    // (3.6 MB at 1280x720), and each new one counts towards the next background collection.
+    byte[] screenshotPixels = Array.Empty<byte>();
     GuitarSim.Desktop.Audio.MidiRecordingKey midi = null!;
 
     readonly Task<FontSystem?> preparingFonts;
@@ -117,6 +120,8 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         midi = run.Midi;
         rumble = run.Rumble;
         Screen.SetSize(Width, Height);
+        // Before the first frame, so that no frame allocates the first screenshot's pixels.
+        if (options.Screenshots.Count > 0) screenshotPixels = new byte[Width * Height * 4];
         input = new DesktopInput(run.Touches, run.Keys, run.Wheel);
         touches = new EngineTouchSink(run.Touches, run.Wheel);
         Window.KeyDown += (_, e) => input.KeyEvent(e.Key, true);
@@ -315,7 +320,8 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
     public void WriteScreenshot(string path)
     {
         int w = Width, h = Height;
-        var pixels = new byte[w * h * 4];
+        if (screenshotPixels.Length != w * h * 4) screenshotPixels = new byte[w * h * 4];
+        var pixels = screenshotPixels;
         try
         {
             GraphicsDevice.GetBackBufferData(pixels);

@@ -64,6 +64,16 @@ public sealed class ListWindowTests : IDisposable
         // Below its largest size the runtime's cast cache may be replaced in any frame, by a table
         // allocated on the thread whose type check overflowed it (24,624 bytes at 1024 entries).
         Assert.Contains($"Runtime cast cache held {CastCacheWarmUp.LargestEntries} entries when counting began", log);
+        // At one of its pauses a background collection writes off what is left of the drawing thread's
+        // allocation space, and the thread's counter counts that as allocated (up to 8 KiB in one draw).
+        // A window's pixels are a large object, and a new one a screenshot set such a collection off in
+        // most runs: the screenshots' buffer is made once, before the frames.
+        var whole = System.Text.RegularExpressions.Regex.Match(log, @"Whole frames allocated (\d+) bytes over (\d+) frames");
+        Assert.True(whole.Success, "the whole frames' allocation is logged");
+        var window = System.Text.RegularExpressions.Regex.Match(log, @"Window (\d+)x(\d+), data in");
+        Assert.True(window.Success, "the window's size is logged");
+        long windowPixels = 4L * int.Parse(window.Groups[1].Value, CultureInfo.InvariantCulture) * int.Parse(window.Groups[2].Value, CultureInfo.InvariantCulture);
+        Assert.True(long.Parse(whole.Groups[1].Value, CultureInfo.InvariantCulture) < windowPixels, $"{whole.Value}: no screenshot may allocate a window's pixels ({windowPixels} bytes)");
 
         float before = ContainerY("before"), gliding = ContainerY("gliding"), moved = ContainerY("moved");
         float past = ContainerY("past"), after = ContainerY("after"), wheel = ContainerY("wheel");

@@ -109,4 +109,45 @@ public sealed class RunScriptTests
         Assert.Equal(counted, meter.AllocatedBytes);
         Assert.Equal(2, meter.FramesMeasured);
     }
+
+    [Fact]
+    public void Draws_that_allocate_nothing_show_bytes_only_when_a_collection_paused_them_and_are_marked()
+    {
+        // Background collections back to back on another thread: at one of its pauses each writes off
+        // the rest of this thread's allocation space, which the thread's counter counts as allocated.
+        var meter = new DrawAllocationMeter();
+        int frame = 0;
+        void Draw()
+        {
+            meter.BeginDraw(++frame, 1280, 720);
+            Thread.SpinWait(20_000);
+            meter.EndDraw();
+        }
+        for (int i = 0; i <= DrawAllocationMeter.WarmUpFrames; i++) Draw();
+        using var stop = new CancellationTokenSource();
+        var collector = new Thread(() =>
+        {
+            while (!stop.IsCancellationRequested) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+        }) { IsBackground = true };
+        collector.Start();
+        try
+        {
+            // One allocation before each draw: after a write-off the thread takes a new allocation
+            // space, so the next write-off has something to count.
+            for (int i = 0; i < 20_000 && meter.DrawsPausedByCollection < 50; i++)
+            {
+                GC.KeepAlive(new byte[64]);
+                Draw();
+            }
+        }
+        finally
+        {
+            stop.Cancel();
+            collector.Join();
+            // A blocking collection waits for the background one under way: none is left to pause the next test.
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true);
+        }
+        Assert.True(meter.DrawsPausedByCollection > 0, "the collections paused some draws");
+        Assert.All(meter.AllocatingDraws.ToArray(), d => Assert.True(d.PausedByCollection, $"draw of frame {d.Frame} counted {d.Bytes} bytes and no collection paused it"));
+    }
 }
