@@ -134,17 +134,18 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The damage rectangles, in one pass: marked in the depth buffer (see <see cref="DamageMask"/>),
-    /// the kept static layer copied under them, then every piece after the static layer that
-    /// touches one of them, in the list's order, consecutive pieces of one command in one call,
-    /// drawn where the mark is only.
+    /// The damage rectangles, in one pass: the kept static layer copied under them, which marks
+    /// them in the depth buffer as it goes (see <see cref="DamageMask"/>), then every piece after
+    /// the static layer that touches one of them, in the list's order, consecutive pieces of one
+    /// command in one call, drawn where the mark is only.
     /// </summary>
     void DrawDamage(DrawList list, int w, int h)
     {
         var rects = damage.Rects;
         SetStates();
-        int quads = mask.Mark(rects, w, h);
-        device.DepthStencilState = DepthStencilState.None;
+        // The copy of the kept static layer marks the rectangles' depth as it paints them.
+        int quads = mask.Prepare(rects, w, h);
+        device.DepthStencilState = mask.Write;
         staticLayer.DrawOver(mask.Vertices, quads);
         device.DepthStencilState = mask.Test;
         if (text != null) text.ClipDepth = mask.ClipDepth;
