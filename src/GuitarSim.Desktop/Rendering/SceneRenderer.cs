@@ -42,6 +42,8 @@ public sealed class SceneRenderer : IDisposable
     readonly StaticLayerTarget staticLayer;
     readonly BasicEffect effect;
     readonly RasterizerState rasterizer = new() { CullMode = CullMode.None, ScissorTestEnable = false };
+    readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    readonly PixelRect[] parts = new PixelRect[DamageClip.MaxParts];
     readonly DamageTracker damage;
     readonly BackBufferMark mark;
     readonly DamageMask mask;
@@ -156,7 +158,8 @@ public sealed class SceneRenderer : IDisposable
         for (int k = list.StaticPieceCount; k < pieces.Length; k++)
         {
             ref readonly var p = ref pieces[k];
-            if (!Touches(damage.BoundsOf(k), rects)) continue;
+            var bounds = damage.BoundsOf(k);
+            if (!Touches(bounds, rects)) continue;
             if (p.pass != pass)
             {
                 DrawRun(commands, runCommand, runStart, runCount);
@@ -169,6 +172,14 @@ public sealed class SceneRenderer : IDisposable
                 DrawRun(commands, runCommand, runStart, runCount);
                 runCommand = -1;
                 text?.Draw(list.Texts[p.textIndex], passes[pass].toClip, passes[pass].pixelsPerUnit, w, h);
+                continue;
+            }
+            int split = DamageClip.Split(bounds, rects, parts);
+            if (split > 0)
+            {
+                DrawRun(commands, runCommand, runStart, runCount);
+                runCommand = -1;
+                DrawSplit(commands[p.command], p.indexStart, p.indexCount, split);
                 continue;
             }
             if (p.command == runCommand && runStart + runCount == p.indexStart)
@@ -191,6 +202,19 @@ public sealed class SceneRenderer : IDisposable
         foreach (var r in rects)
             if (bounds.Intersects(r)) return true;
         return false;
+    }
+
+    /// <summary>A piece drawn once per part of it that is damaged (see <see cref="DamageClip"/>), each time scissored to that part.</summary>
+    void DrawSplit(in DrawCommand c, int indexStart, int indexCount, int count)
+    {
+        device.RasterizerState = scissored;
+        for (int i = 0; i < count; i++)
+        {
+            var r = parts[i];
+            device.ScissorRectangle = new Rectangle(r.x0, r.y0, r.width, r.height);
+            DrawTriangles(c.texture, c.blend, indexStart, indexCount);
+        }
+        device.RasterizerState = rasterizer;
     }
 
     void DrawRun(ReadOnlySpan<DrawCommand> commands, int command, int indexStart, int indexCount)
@@ -350,5 +374,6 @@ public sealed class SceneRenderer : IDisposable
         indexBuffer?.Dispose();
         effect.Dispose();
         rasterizer.Dispose();
+        scissored.Dispose();
     }
 }
