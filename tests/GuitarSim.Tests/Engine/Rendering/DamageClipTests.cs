@@ -14,29 +14,28 @@ public sealed class DamageClipTests
 
     static PixelRect Band(int y, int h = 16) => new(50, y, 700, y + h);
 
-    public static TheoryData<string, PixelRect[], PixelRect[]> Cases => new()
+    public static TheoryData<string, PixelRect, PixelRect[], PixelRect[]> Cases => new()
     {
         // Six thin bands across it: drawn six times, each confined to the band's part over it.
-        { "six bands", [Band(150), Band(230), Band(310), Band(390), Band(470), Band(550)],
+        { "six bands", Tall, [Band(150), Band(230), Band(310), Band(390), Band(470), Band(550)],
             [new(100, 150, 134, 166), new(100, 230, 134, 246), new(100, 310, 134, 326), new(100, 390, 134, 406), new(100, 470, 134, 486), new(100, 550, 134, 566)] },
         // Damage outside it is no part of it.
-        { "one band and one elsewhere", [Band(150), new(900, 150, 950, 200)], [new(100, 150, 134, 166)] },
+        { "one band and one elsewhere", Tall, [Band(150), new(900, 150, 950, 200)], [new(100, 150, 134, 166)] },
         // Damage over most of it: drawn whole.
-        { "most of it", [new(90, 90, 140, 500)], [] },
+        { "most of it", Tall, [new(90, 90, 140, 500)], [] },
         // Two parts that overlap: drawn whole, each pixel once.
-        { "overlapping", [Band(150), new(110, 160, 120, 170)], [] },
+        { "overlapping", Tall, [Band(150), new(110, 160, 120, 170)], [] },
         // More parts than a piece is split into: drawn whole.
-        { "too many", [Band(110, 4), Band(140, 4), Band(170, 4), Band(200, 4), Band(230, 4), Band(260, 4), Band(290, 4), Band(320, 4), Band(350, 4)], [] },
+        { "too many", Tall, [Band(110, 4), Band(140, 4), Band(170, 4), Band(200, 4), Band(230, 4), Band(260, 4), Band(290, 4), Band(320, 4), Band(350, 4)], [] },
         // A small piece is never split: the calls cost more than its pixels.
-        { "small piece", [], [] },
+        { "small piece", new(0, 0, 60, 60), [new(0, 0, 60, 4)], [] },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void SplitsOnlyWhereItSavesPixelsWithoutOverlap(string name, PixelRect[] rects, PixelRect[] expected)
+    public void SplitsOnlyWhereItSavesPixelsWithoutOverlap(string name, PixelRect bounds, PixelRect[] rects, PixelRect[] expected)
     {
-        var bounds = name == "small piece" ? new PixelRect(0, 0, 60, 60) : Tall;
-        if (name == "small piece") rects = [new PixelRect(0, 0, 60, 4)];
+        _ = name;
         var parts = new PixelRect[DamageClip.MaxParts];
         int n = DamageClip.Split(bounds, rects, parts);
         Assert.Equal(expected, parts.AsSpan(0, n).ToArray());
