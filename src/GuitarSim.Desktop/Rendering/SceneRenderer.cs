@@ -88,6 +88,10 @@ public sealed class SceneRenderer : IDisposable
     public int PartialFrames { get; private set; }
     public int UnchangedFrames { get; private set; }
 
+    /// <summary>Pixels and rectangles repainted by the frames drawn in part, all together.</summary>
+    public long DamagedPixels { get; private set; }
+    public long DamagedRects { get; private set; }
+
     public void Draw(Runtime runtime)
     {
         int w = device.PresentationParameters.BackBufferWidth, h = device.PresentationParameters.BackBufferHeight;
@@ -108,6 +112,8 @@ public sealed class SceneRenderer : IDisposable
             {
                 DrawDamage(list, w, h);
                 PartialFrames++;
+                foreach (var r in damage.Rects) DamagedPixels += r.area;
+                DamagedRects += damage.Rects.Length;
             }
             else UnchangedFrames++;
             KeepTextures(list);
