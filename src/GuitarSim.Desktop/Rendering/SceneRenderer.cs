@@ -43,7 +43,7 @@ public sealed class SceneRenderer : IDisposable
     readonly BasicEffect effect;
     readonly RasterizerState rasterizer = new() { CullMode = CullMode.None, ScissorTestEnable = false };
     readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
-    readonly PixelRect[] parts = new PixelRect[DamageClip.MaxParts];
+    readonly DamageClip clip = new();
     readonly DamageTracker damage;
     readonly BackBufferMark mark;
     readonly DamageMask mask;
@@ -91,6 +91,10 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Pixels and rectangles repainted by the frames drawn in part, all together.</summary>
     public long DamagedPixels { get; private set; }
     public long DamagedRects { get; private set; }
+
+    /// <summary>Pieces drawn through scissors, a part at a time (see <see cref="DamageClip"/>), and their parts, all together.</summary>
+    public long SplitPieces { get; private set; }
+    public long SplitParts { get; private set; }
 
     public void Draw(Runtime runtime)
     {
@@ -180,12 +184,11 @@ public sealed class SceneRenderer : IDisposable
                 text?.Draw(list.Texts[p.textIndex], passes[pass].toClip, passes[pass].pixelsPerUnit, w, h);
                 continue;
             }
-            int split = DamageClip.Split(bounds, rects, parts);
-            if (split > 0)
+            if (clip.Split(bounds, rects) > 0)
             {
                 DrawRun(commands, runCommand, runStart, runCount);
                 runCommand = -1;
-                DrawSplit(commands[p.command], p.indexStart, p.indexCount, split);
+                DrawSplit(commands[p.command], p.indexStart, p.indexCount);
                 continue;
             }
             if (p.command == runCommand && runStart + runCount == p.indexStart)
@@ -211,12 +214,13 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>A piece drawn once per part of it that is damaged (see <see cref="DamageClip"/>), each time scissored to that part.</summary>
-    void DrawSplit(in DrawCommand c, int indexStart, int indexCount, int count)
+    void DrawSplit(in DrawCommand c, int indexStart, int indexCount)
     {
+        SplitPieces++;
+        SplitParts += clip.Parts.Length;
         device.RasterizerState = scissored;
-        for (int i = 0; i < count; i++)
+        foreach (var r in clip.Parts)
         {
-            var r = parts[i];
             device.ScissorRectangle = new Rectangle(r.x0, r.y0, r.width, r.height);
             DrawTriangles(c.texture, c.blend, indexStart, indexCount);
         }
