@@ -96,6 +96,9 @@ public sealed class SceneRenderer : IDisposable
     public long SplitPieces { get; private set; }
     public long SplitParts { get; private set; }
 
+    /// <summary>Pieces drawn under the damage mask, all together.</summary>
+    public long MaskedPieces { get; private set; }
+
     public void Draw(Runtime runtime)
     {
         int w = device.PresentationParameters.BackBufferWidth, h = device.PresentationParameters.BackBufferHeight;
@@ -149,7 +152,8 @@ public sealed class SceneRenderer : IDisposable
     /// The damage rectangles, in one pass: the kept static layer copied under them, which marks
     /// them in the depth buffer as it goes (see <see cref="DamageMask"/>), then every piece after
     /// the static layer that touches one of them, in the list's order, consecutive pieces of one
-    /// command in one call, drawn where the mark is only.
+    /// command drawn alike in one call: plainly when the damage holds the whole piece, in parts
+    /// when it holds only some of a large one, else where the mark is only (see <see cref="DamageClip"/>).
     /// </summary>
     void DrawDamage(DrawList list, int w, int h)
     {
@@ -159,7 +163,8 @@ public sealed class SceneRenderer : IDisposable
         int quads = mask.Prepare(rects, w, h);
         device.DepthStencilState = mask.Write;
         staticLayer.DrawOver(mask.Vertices, quads);
-        device.DepthStencilState = mask.Test;
+        device.DepthStencilState = DepthStencilState.None;
+        bool masked = false;
         if (text != null) text.ClipDepth = mask.ClipDepth;
         var pieces = list.Pieces;
         var passes = list.Passes;
@@ -168,27 +173,25 @@ public sealed class SceneRenderer : IDisposable
         for (int k = list.StaticPieceCount; k < pieces.Length; k++)
         {
             ref readonly var p = ref pieces[k];
-            var bounds = damage.BoundsOf(k);
-            if (!Touches(bounds, rects)) continue;
-            if (p.pass != pass)
+            var cover = clip.Cover(damage.BoundsOf(k), rects);
+            if (cover == DamageCover.Outside) continue;
+            bool mark = cover == DamageCover.Masked;
+            if (mark) MaskedPieces++;
+            if (p.pass != pass || mark != masked)
             {
                 DrawRun(commands, runCommand, runStart, runCount);
                 runCommand = -1;
                 pass = p.pass;
                 effect.Projection = mask.AtDepth(ToXna(passes[pass].toClip));
+                device.DepthStencilState = mark ? mask.Test : DepthStencilState.None;
+                masked = mark;
             }
-            if (p.textIndex >= 0)
+            if (p.textIndex >= 0 || cover == DamageCover.Parts)
             {
                 DrawRun(commands, runCommand, runStart, runCount);
                 runCommand = -1;
-                text?.Draw(list.Texts[p.textIndex], passes[pass].toClip, passes[pass].pixelsPerUnit, w, h);
-                continue;
-            }
-            if (clip.Split(bounds, rects) > 0)
-            {
-                DrawRun(commands, runCommand, runStart, runCount);
-                runCommand = -1;
-                DrawSplit(commands[p.command], p.indexStart, p.indexCount);
+                if (cover == DamageCover.Parts) DrawParts(list, p, passes[pass], w, h);
+                else if (text != null) text.Draw(list.Texts[p.textIndex], passes[pass].toClip, passes[pass].pixelsPerUnit, w, h);
                 continue;
             }
             if (p.command == runCommand && runStart + runCount == p.indexStart)
@@ -206,15 +209,8 @@ public sealed class SceneRenderer : IDisposable
         device.DepthStencilState = DepthStencilState.None;
     }
 
-    static bool Touches(PixelRect bounds, ReadOnlySpan<PixelRect> rects)
-    {
-        foreach (var r in rects)
-            if (bounds.Intersects(r)) return true;
-        return false;
-    }
-
-    /// <summary>A piece drawn once per part of it that is damaged (see <see cref="DamageClip"/>), each time scissored to that part.</summary>
-    void DrawSplit(in DrawCommand c, int indexStart, int indexCount)
+    /// <summary>A piece drawn once per damaged part of it (see <see cref="DamageClip"/>), each time scissored to that part.</summary>
+    void DrawParts(DrawList list, in DrawPiece p, in DrawPass pass, int w, int h)
     {
         SplitPieces++;
         SplitParts += clip.Parts.Length;
@@ -222,7 +218,12 @@ public sealed class SceneRenderer : IDisposable
         foreach (var r in clip.Parts)
         {
             device.ScissorRectangle = new Rectangle(r.x0, r.y0, r.width, r.height);
-            DrawTriangles(c.texture, c.blend, indexStart, indexCount);
+            if (p.textIndex >= 0) text?.Draw(list.Texts[p.textIndex], pass.toClip, pass.pixelsPerUnit, w, h);
+            else
+            {
+                ref readonly var c = ref list.Commands[p.command];
+                DrawTriangles(c.texture, c.blend, p.indexStart, p.indexCount);
+            }
         }
         device.RasterizerState = rasterizer;
     }

@@ -1,91 +1,143 @@
 namespace GuitarSim.Engine.Rendering.Drawing;
 
 /// <summary>
-/// Where a piece much larger than the damage it touches is worth drawing through scissor
-/// rectangles instead of whole: a software rasterizer walks and shades every pixel of a triangle,
-/// even those the damage test then turns away, so a tall saddle crossed by six thin string bands
-/// is cheaper drawn a few times, each confined to the rows of one band. The parts are slabs across
-/// the piece's longer side (rows of a tall piece, columns of a wide one), each as wide as the
-/// damage in it, so they never overlap (a blended pixel drawn twice would blend twice) and
-/// together hold every damaged pixel of the piece; inside them the triangles are the same, so every
-/// pixel they reach comes out as it would drawn whole. Allocates nothing.
+/// How a piece of a partial repaint is confined to the damage. A software rasterizer shades a
+/// piece drawn under a depth test (see the host's damage mask) on a slower path than one drawn
+/// plainly, and walks every pixel of its triangles either way; so a piece lying wholly in the
+/// damage is drawn plainly, a large one partly in it is drawn plainly once per part of it that is
+/// damaged, scissored to that part, and only what is left (a small piece crossing the damage's
+/// edge, or damage in too many parts) is drawn under the mask. The parts are slabs across the
+/// piece's longer side (rows of a tall piece, columns of a wide one) cut at the damage's edges:
+/// they hold every damaged pixel of the piece and nothing else, and never overlap (a blended pixel
+/// drawn twice would blend twice), so every pixel comes out as a whole repaint draws it.
+/// Allocates nothing once its arrays have grown to the damage's size.
 /// </summary>
 public sealed class DamageClip
 {
-    /// <summary>Pieces smaller than this many pixels are drawn whole: a draw call costs about as much.</summary>
+    /// <summary>Pieces smaller than this many pixels are never cut in parts: a draw call costs about as much.</summary>
     public const int MinArea = 4096;
 
-    /// <summary>Most parts a piece is split into; more and it is drawn whole.</summary>
+    /// <summary>Most parts a piece is cut into; more and it is drawn under the mask.</summary>
     public const int MaxParts = 12;
 
     readonly PixelRect[] parts = new PixelRect[MaxParts];
     PixelRect[] inside = new PixelRect[DamageTracker.MaxRects + 1];
     int[] edges = new int[2 * (DamageTracker.MaxRects + 1)];
-
-    /// <summary>The parts found by the last <see cref="Split"/>.</summary>
-    public ReadOnlySpan<PixelRect> Parts => parts.AsSpan(0, count);
-
+    // The disjoint column spans of the slab at hand and of the one before it.
+    int[] spans = new int[2 * (DamageTracker.MaxRects + 1)], before = new int[2 * (DamageTracker.MaxRects + 1)];
     int count;
 
-    /// <summary>
-    /// Splits the piece of <paramref name="bounds"/> into the parts of it to draw, when drawing
-    /// them one by one saves at least half of its pixels; their count (see <see cref="Parts"/>), or 0
-    /// when the piece is better drawn whole.
-    /// </summary>
-    public int Split(PixelRect bounds, ReadOnlySpan<PixelRect> rects)
+    /// <summary>The parts found by the last <see cref="Cover"/> that gave <see cref="DamageCover.Parts"/>.</summary>
+    public ReadOnlySpan<PixelRect> Parts => parts.AsSpan(0, count);
+
+    /// <summary>How the piece of <paramref name="bounds"/> is to be drawn under the damage <paramref name="rects"/>.</summary>
+    public DamageCover Cover(PixelRect bounds, ReadOnlySpan<PixelRect> rects)
     {
         count = 0;
-        if (bounds.area < MinArea) return 0;
+        if (bounds.isEmpty) return DamageCover.Outside;
         // Worked on as rows of a tall piece; a wide one is turned on its side first.
         bool wide = bounds.width > bounds.height;
         var b = wide ? Turn(bounds) : bounds;
-        if (inside.Length < rects.Length) inside = new PixelRect[rects.Length];
-        if (edges.Length < rects.Length * 2) edges = new int[rects.Length * 2];
+        if (inside.Length < rects.Length)
+        {
+            inside = new PixelRect[rects.Length];
+            edges = new int[rects.Length * 2];
+            spans = new int[rects.Length * 2];
+            before = new int[rects.Length * 2];
+        }
         int n = 0, e = 0;
         foreach (var rect in rects)
         {
             var r = wide ? Turn(rect) : rect;
             if (!b.Intersects(r)) continue;
             var part = new PixelRect(Math.Max(b.x0, r.x0), Math.Max(b.y0, r.y0), Math.Min(b.x1, r.x1), Math.Min(b.y1, r.y1));
+            // One rectangle holding the whole piece: nothing to cut.
+            if (part == b) return DamageCover.Inside;
             inside[n++] = part;
             edges[e++] = part.y0;
             edges[e++] = part.y1;
         }
-        if (n == 0) return 0;
+        if (n == 0) return DamageCover.Outside;
         var ys = edges.AsSpan(0, e);
         ys.Sort();
         long area = 0;
+        int beforeCount = 0, beforeEnd = int.MinValue, firstOfBefore = 0;
+        bool tooMany = false;
         for (int k = 0; k + 1 < ys.Length; k++)
         {
             int y0 = ys[k], y1 = ys[k + 1];
             if (y1 == y0) continue;
-            int x0 = int.MaxValue, x1 = int.MinValue;
-            for (int i = 0; i < n; i++)
+            int s = Spans(n, y0, y1);
+            if (s == 0) continue;
+            for (int i = 0; i < s; i += 2) area += (long)(spans[i + 1] - spans[i]) * (y1 - y0);
+            if (beforeEnd == y0 && s == beforeCount && spans.AsSpan(0, s).SequenceEqual(before.AsSpan(0, s)))
             {
-                ref readonly var p = ref inside[i];
-                if (p.y0 > y0 || p.y1 < y1) continue;
-                x0 = Math.Min(x0, p.x0);
-                x1 = Math.Max(x1, p.x1);
+                // The same columns as the slab above: those parts grow down.
+                for (int i = 0; i < s / 2; i++) parts[firstOfBefore + i] = parts[firstOfBefore + i] with { y1 = y1 };
             }
-            if (x0 >= x1) continue;
-            if (count > 0 && parts[count - 1].y1 == y0 && parts[count - 1].x0 == x0 && parts[count - 1].x1 == x1)
-                parts[count - 1] = parts[count - 1] with { y1 = y1 };
-            else if (count == MaxParts)
+            else if (count + s / 2 > MaxParts) tooMany = true;
+            else
             {
-                count = 0;
-                return 0;
+                firstOfBefore = count;
+                for (int i = 0; i < s; i += 2) parts[count++] = new PixelRect(spans[i], y0, spans[i + 1], y1);
+                spans.AsSpan(0, s).CopyTo(before);
+                beforeCount = s;
             }
-            else parts[count++] = new PixelRect(x0, y0, x1, y1);
-            area += (long)(x1 - x0) * (y1 - y0);
+            beforeEnd = y1;
         }
-        if (area * 2 > bounds.area)
+        if (area == b.area)
         {
             count = 0;
-            return 0;
+            return DamageCover.Inside;
+        }
+        if (tooMany || bounds.area < MinArea)
+        {
+            count = 0;
+            return DamageCover.Masked;
         }
         if (wide)
             for (int i = 0; i < count; i++) parts[i] = Turn(parts[i]);
-        return count;
+        return DamageCover.Parts;
+    }
+
+    /// <summary>
+    /// The columns the first <paramref name="n"/> damaged parts cover in rows
+    /// <paramref name="y0"/>…<paramref name="y1"/> (which each part covers whole or not at all),
+    /// as disjoint sorted spans into <see cref="spans"/> (start, end, start, end…); the number of
+    /// ends written.
+    /// </summary>
+    int Spans(int n, int y0, int y1)
+    {
+        int s = 0;
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var p = ref inside[i];
+            if (p.y0 > y0 || p.y1 < y1) continue;
+            // Inserted in order of start, then merged with any it overlaps or touches.
+            int at = s;
+            while (at > 0 && spans[at - 2] > p.x0) at -= 2;
+            for (int j = s; j > at; j -= 2)
+            {
+                spans[j] = spans[j - 2];
+                spans[j + 1] = spans[j - 1];
+            }
+            spans[at] = p.x0;
+            spans[at + 1] = p.x1;
+            s += 2;
+        }
+        if (s == 0) return 0;
+        int w = 0;
+        for (int r = 2; r < s; r += 2)
+        {
+            if (spans[r] <= spans[w + 1]) spans[w + 1] = Math.Max(spans[w + 1], spans[r + 1]);
+            else
+            {
+                w += 2;
+                spans[w] = spans[r];
+                spans[w + 1] = spans[r + 1];
+            }
+        }
+        return w + 2;
     }
 
     /// <summary>The rectangle mirrored across the diagonal: columns become rows.</summary>
