@@ -7,7 +7,8 @@ namespace GuitarSim.Tests.Desktop;
 /// The real window, repainting only what changed, shows the pixels a whole repaint shows: chord
 /// mode strumming, its strumming menu closed and opened again, the down menu and the chord
 /// library opened, a resize in the middle; and solo mode played with slides. Most of those frames
-/// are repainted in part, or not at all, so the comparison is of the partial repaint indeed.
+/// are repainted in part, or not at all, so the comparison is of the partial repaint indeed, and
+/// strumming draws pieces plainly, in scissored parts and under the damage mask.
 /// </summary>
 public sealed class DamageWindowTests : IDisposable
 {
@@ -39,7 +40,7 @@ public sealed class DamageWindowTests : IDisposable
             .Append($"{f + 40} release 1 898 379 px");
     }).ToArray();
 
-    (List<string> shots, int partial, int full) Run(string scene, string[] script, int[] frames, string[]? extra, bool damage)
+    (List<string> shots, int partial, int full, string log) Run(string scene, string[] script, int[] frames, string[]? extra, bool damage)
     {
         string tag = scene + (damage ? "-damage" : "-whole");
         var scriptPath = Path.Combine(dir, tag + ".txt");
@@ -63,7 +64,7 @@ public sealed class DamageWindowTests : IDisposable
         Assert.DoesNotContain("[Error]", log);
         var m = Regex.Match(log, @"Frames repainted whole (\d+), in part (\d+), not at all (\d+)");
         Assert.True(m.Success, log);
-        return (shots, int.Parse(m.Groups[2].Value), int.Parse(m.Groups[1].Value));
+        return (shots, int.Parse(m.Groups[2].Value), int.Parse(m.Groups[1].Value), log);
     }
 
     [DesktopTheory]
@@ -79,6 +80,15 @@ public sealed class DamageWindowTests : IDisposable
         var whole = Run(scene, script, frames, extra, damage: false);
         Assert.Equal(0, whole.partial);
         Assert.True(partial.partial > frames[^1] / 2, $"{partial.partial} of {frames[^1]} frames repainted in part");
+        if (chord)
+        {
+            // Strumming gives pieces of all three kinds: held whole by the damage, large ones
+            // held in part (the saddle under the string bands), small ones across its edge.
+            var kinds = Regex.Match(partial.log, @"([\d.,]+) pieces in [\d.,]+ parts, ([\d.,]+) under the mask");
+            Assert.True(kinds.Success, partial.log);
+            Assert.True(kinds.Groups[1].Value.Any(c => c is >= '1' and <= '9'), $"no piece drawn in parts: {kinds.Value}");
+            Assert.True(kinds.Groups[2].Value.Any(c => c is >= '1' and <= '9'), $"no piece drawn under the mask: {kinds.Value}");
+        }
         for (int i = 0; i < frames.Length; i++)
         {
             var a = PngReader.Load(partial.shots[i]);
