@@ -7,9 +7,10 @@ namespace GuitarSim.Desktop.Rendering;
 /// <summary>
 /// Confines a frame's drawing to its damage rectangles in one pass, through the window's depth
 /// buffer (which nothing else uses): the rectangles are first written into it at a depth of this
-/// frame's own, by the very quads that copy the kept static layer under them, and everything drawn
-/// after them tests for that depth, so no pixel outside the damage changes, however many
-/// rectangles there are. A piece crossing several of them is drawn once. Each frame takes the next of <see cref="Depths"/> depths, far apart in the 24-bit
+/// frame's own, colour untouched, and everything drawn after them tests for that depth, so no
+/// pixel outside the damage changes, however many rectangles there are. Only frames with a piece
+/// that needs it are marked: the software renderer shades depth-tested drawing, and copies the
+/// static layer with depth written, on slower paths than plain drawing and a plain copy. A piece crossing several of them is drawn once. Each frame takes the next of <see cref="Depths"/> depths, far apart in the 24-bit
 /// buffer; once they are used up, and whenever the window's size changes, the buffer is cleared to
 /// the far end, which none of them is, so a depth left from long ago never passes for this frame's.
 /// </summary>
@@ -19,13 +20,19 @@ public sealed class DamageMask : IDisposable
     public const int Depths = 4000;
 
     readonly GraphicsDevice device;
+    readonly BasicEffect effect;
+    readonly BlendState noColour = new() { Name = "NoColour", ColorWriteChannels = ColorWriteChannels.None };
     readonly DepthStencilState write = new() { DepthBufferEnable = true, DepthBufferWriteEnable = true, DepthBufferFunction = CompareFunction.Always };
     readonly DepthStencilState test = new() { DepthBufferEnable = true, DepthBufferWriteEnable = false, DepthBufferFunction = CompareFunction.Equal };
     VertexPositionTexture[] quads = new VertexPositionTexture[6 * (DamageTracker.MaxRects + 1)];
     int next = Depths;
     int width, height;
 
-    public DamageMask(GraphicsDevice device) => this.device = device;
+    public DamageMask(GraphicsDevice device)
+    {
+        this.device = device;
+        effect = new BasicEffect(device) { TextureEnabled = false, VertexColorEnabled = false, World = Matrix.Identity, View = Matrix.Identity };
+    }
 
     /// <summary>Whether the window has a depth buffer to mask with.</summary>
     public bool Available => device.PresentationParameters.DepthStencilFormat != DepthFormat.None;
@@ -33,14 +40,13 @@ public sealed class DamageMask : IDisposable
     /// <summary>This frame's depth in clip space (0…1), once <see cref="Prepare"/> chose it.</summary>
     public float ClipDepth { get; private set; }
 
-    /// <summary>The depth test that passes only inside the rectangles prepared this frame.</summary>
+    /// <summary>The depth test that passes only inside the rectangles marked this frame.</summary>
     public DepthStencilState Test => test;
 
     /// <summary>
     /// Chooses this frame's depth for <paramref name="rects"/> of a window of the given size and
-    /// lays them out as quads in <see cref="Vertices"/>; returns their count. Whatever draws the
-    /// quads under <see cref="Write"/> marks them: the copy of the kept static layer does, in the
-    /// same pass that paints their pixels.
+    /// lays them out as quads in <see cref="Vertices"/>, for the copy of the static layer under
+    /// them and for <see cref="Mark"/>; returns their count.
     /// </summary>
     public int Prepare(ReadOnlySpan<PixelRect> rects, int width, int height)
     {
@@ -58,8 +64,19 @@ public sealed class DamageMask : IDisposable
         return Quads(rects, width, height, ClipDepth);
     }
 
-    /// <summary>The depth state that writes the quads' depth wherever they are drawn.</summary>
-    public DepthStencilState Write => write;
+    /// <summary>Writes the first <paramref name="count"/> quads prepared into the depth buffer at this frame's depth, colour untouched.</summary>
+    public void Mark(int count)
+    {
+        effect.Projection = Matrix.Identity;
+        device.BlendState = noColour;
+        device.DepthStencilState = write;
+        foreach (var pass in effect.CurrentTechnique.Passes)
+        {
+            pass.Apply();
+            device.DrawUserPrimitives(PrimitiveType.TriangleList, quads, 0, count * 2);
+        }
+        device.DepthStencilState = DepthStencilState.None;
+    }
 
     /// <summary>Forgets the depths used: the next mark clears the buffer first.</summary>
     public void Forget() => next = Depths;
@@ -101,6 +118,8 @@ public sealed class DamageMask : IDisposable
 
     public void Dispose()
     {
+        effect.Dispose();
+        noColour.Dispose();
         write.Dispose();
         test.Dispose();
     }

@@ -34,7 +34,6 @@ public sealed class GraphicsWarmUp : IDisposable
     // renderer keys its compiled code on the states' values, not on the objects.
     readonly BlendState additive = new() { ColorSourceBlend = Blend.One, AlphaSourceBlend = Blend.One, ColorDestinationBlend = Blend.One, AlphaDestinationBlend = Blend.One };
     readonly DepthStencilState damageTest = new() { DepthBufferEnable = true, DepthBufferWriteEnable = false, DepthBufferFunction = CompareFunction.Equal };
-    readonly DepthStencilState damageMark = new() { DepthBufferEnable = true, DepthBufferWriteEnable = true, DepthBufferFunction = CompareFunction.Always };
     int next;
     int nextTexture;
 
@@ -113,11 +112,10 @@ public sealed class GraphicsWarmUp : IDisposable
     {
         yield return () => DrawScene(SamplerState.LinearClamp, otherSize);
         yield return () => DrawText(DepthStencilState.None);
-        yield return () => DrawCopy(DepthStencilState.None);
+        yield return DrawCopy;
         // Then what later frames first draw with, so that neither the first partial repaint
         // (pieces drawn under the damage test) nor the first sparks of the first strum (additive)
         // stop a frame to compile; these run only if the wait lasts.
-        yield return () => DrawCopy(damageMark);
         yield return () => DrawScene(SamplerState.LinearClamp, otherSize, BlendState.AlphaBlend, damageTest);
         yield return () => DrawText(damageTest);
         yield return () => DrawScene(SamplerState.LinearClamp, powerOfTwo, additive, DepthStencilState.None);
@@ -158,9 +156,9 @@ public sealed class GraphicsWarmUp : IDisposable
         }
     }
 
-    void DrawCopy(DepthStencilState depth)
+    void DrawCopy()
     {
-        SetStates(BlendState.Opaque, SamplerState.PointClamp, depth);
+        SetStates(BlendState.Opaque, SamplerState.PointClamp);
         copy.Texture = otherSize;
         foreach (var pass in copy.CurrentTechnique.Passes)
         {
@@ -188,7 +186,6 @@ public sealed class GraphicsWarmUp : IDisposable
         copy.Dispose();
         additive.Dispose();
         damageTest.Dispose();
-        damageMark.Dispose();
         powerOfTwo.Dispose();
         otherSize.Dispose();
         vertices.Dispose();

@@ -43,7 +43,7 @@ public sealed class SceneRenderer : IDisposable
     readonly BasicEffect effect;
     readonly RasterizerState rasterizer = new() { CullMode = CullMode.None, ScissorTestEnable = false };
     readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
-    readonly DamageClip clip = new();
+    readonly DamageClip clip;
     readonly DamageTracker damage;
     readonly BackBufferMark mark;
     readonly DamageMask mask;
@@ -64,6 +64,9 @@ public sealed class SceneRenderer : IDisposable
         damage = new DamageTracker(text ?? (ITextPixelBounds)NoText.Instance);
         mark = new BackBufferMark(device);
         mask = new DamageMask(device);
+        // GUITARSIM_DAMAGE_PARTS=0 draws every piece the damage holds in part under the depth
+        // mask, the way otherwise taken only by a piece in too many parts (to compare pictures).
+        clip = new DamageClip { CutsParts = Environment.GetEnvironmentVariable("GUITARSIM_DAMAGE_PARTS") != "0" };
         if (!mask.Available) Log.Info("The window has no depth buffer: every frame is drawn whole");
         effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, World = Matrix.Identity, View = Matrix.Identity };
     }
@@ -149,24 +152,23 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The damage rectangles, in one pass: the kept static layer copied under them, which marks
-    /// them in the depth buffer as it goes (see <see cref="DamageMask"/>), then every piece after
-    /// the static layer that touches one of them, in the list's order, consecutive pieces of one
-    /// command drawn alike in one call: plainly when the damage holds the whole piece, in parts
-    /// when it holds only some of a large one, else where the mark is only (see <see cref="DamageClip"/>).
+    /// The damage rectangles, in one pass: the kept static layer copied under them, then every
+    /// piece after the static layer that touches one of them, in the list's order, consecutive
+    /// pieces of one command drawn alike in one call: plainly when the damage holds the whole
+    /// piece, once per damaged part of it when it holds only some (see <see cref="DamageClip"/>),
+    /// and in the rare case of a piece in too many parts, where the rectangles were marked in the
+    /// depth buffer (see <see cref="DamageMask"/>), which only such frames do.
     /// </summary>
     void DrawDamage(DrawList list, int w, int h)
     {
         var rects = damage.Rects;
+        var pieces = list.Pieces;
         SetStates();
-        // The copy of the kept static layer marks the rectangles' depth as it paints them.
         int quads = mask.Prepare(rects, w, h);
-        device.DepthStencilState = mask.Write;
         staticLayer.DrawOver(mask.Vertices, quads);
-        device.DepthStencilState = DepthStencilState.None;
+        if (AnyMasked(pieces, list.StaticPieceCount, rects)) mask.Mark(quads);
         bool masked = false;
         if (text != null) text.ClipDepth = mask.ClipDepth;
-        var pieces = list.Pieces;
         var passes = list.Passes;
         var commands = list.Commands;
         int pass = -1, runCommand = -1, runStart = 0, runCount = 0;
@@ -207,6 +209,14 @@ public sealed class SceneRenderer : IDisposable
         DrawRun(commands, runCommand, runStart, runCount);
         if (text != null) text.ClipDepth = 0f;
         device.DepthStencilState = DepthStencilState.None;
+    }
+
+    /// <summary>Whether a piece from <paramref name="first"/> on is to be drawn under the damage mask, which then must be marked.</summary>
+    bool AnyMasked(ReadOnlySpan<DrawPiece> pieces, int first, ReadOnlySpan<PixelRect> rects)
+    {
+        for (int k = first; k < pieces.Length; k++)
+            if (clip.Cover(damage.BoundsOf(k), rects) == DamageCover.Masked) return true;
+        return false;
     }
 
     /// <summary>A piece drawn once per damaged part of it (see <see cref="DamageClip"/>), each time scissored to that part.</summary>

@@ -3,10 +3,10 @@ namespace GuitarSim.Engine.Rendering.Drawing;
 /// <summary>
 /// How a piece of a partial repaint is confined to the damage. A software rasterizer shades a
 /// piece drawn under a depth test (see the host's damage mask) on a slower path than one drawn
-/// plainly, and walks every pixel of its triangles either way; so a piece lying wholly in the
-/// damage is drawn plainly, a large one partly in it is drawn plainly once per part of it that is
-/// damaged, scissored to that part, and only what is left (a small piece crossing the damage's
-/// edge, or damage in too many parts) is drawn under the mask. The parts are slabs across the
+/// plainly, and copies the static layer under the damage slower when that copy must mark the
+/// depth too; so a piece lying wholly in the damage is drawn plainly, one partly in it is drawn
+/// plainly once per part of it that is damaged, scissored to that part, and only a piece whose
+/// damage lies in too many parts is drawn under the mask. The parts are slabs across the
 /// piece's longer side (rows of a tall piece, columns of a wide one) cut at the damage's edges:
 /// they hold every damaged pixel of the piece and nothing else, and never overlap (a blended pixel
 /// drawn twice would blend twice), so every pixel comes out as a whole repaint draws it.
@@ -14,9 +14,6 @@ namespace GuitarSim.Engine.Rendering.Drawing;
 /// </summary>
 public sealed class DamageClip
 {
-    /// <summary>Pieces smaller than this many pixels are never cut in parts: a draw call costs about as much.</summary>
-    public const int MinArea = 4096;
-
     /// <summary>Most parts a piece is cut into; more and it is drawn under the mask.</summary>
     public const int MaxParts = 12;
 
@@ -26,6 +23,9 @@ public sealed class DamageClip
     // The disjoint column spans of the slab at hand and of the one before it.
     int[] spans = new int[2 * (DamageTracker.MaxRects + 1)], before = new int[2 * (DamageTracker.MaxRects + 1)];
     int count;
+
+    /// <summary>Whether pieces the damage holds in part are cut in parts; when not, they are drawn under the mask.</summary>
+    public bool CutsParts { get; init; } = true;
 
     /// <summary>The parts found by the last <see cref="Cover"/> that gave <see cref="DamageCover.Parts"/>.</summary>
     public ReadOnlySpan<PixelRect> Parts => parts.AsSpan(0, count);
@@ -90,7 +90,7 @@ public sealed class DamageClip
             count = 0;
             return DamageCover.Inside;
         }
-        if (tooMany || bounds.area < MinArea)
+        if (tooMany || !CutsParts)
         {
             count = 0;
             return DamageCover.Masked;

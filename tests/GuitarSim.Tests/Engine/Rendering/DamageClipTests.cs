@@ -4,7 +4,7 @@ namespace GuitarSim.Tests.Engine.Rendering;
 
 /// <summary>
 /// How a piece of a partial repaint is confined to the damage: plainly when the damage holds all
-/// of it, in scissored parts when it holds only some of a large one, under the mask otherwise. The
+/// of it, in scissored parts when it holds only some, under the mask when those are too many. The
 /// parts never overlap (a blended pixel drawn twice would blend twice), and hold every damaged
 /// pixel of the piece and no other.
 /// </summary>
@@ -38,8 +38,8 @@ public sealed class DamageClipTests
         { "labels over a neck", Wide, [new(200, 80, 258, 117), new(400, 140, 458, 177)], DamageCover.Parts, [new(200, 100, 258, 117), new(400, 140, 458, 160)] },
         // More parts than a piece is cut into: under the mask.
         { "too many", Tall, [.. Enumerable.Range(0, 13).Select(i => Band(110 + 30 * i, 4))], DamageCover.Masked, [] },
-        // A small piece is never cut: the calls cost more than its pixels.
-        { "small piece", new(0, 0, 60, 60), [new(0, 0, 60, 4)], DamageCover.Masked, [] },
+        // A small piece is cut as a large one.
+        { "small piece", new(0, 0, 60, 60), [new(0, 0, 60, 4)], DamageCover.Parts, [new(0, 0, 60, 4)] },
     };
 
     [Theory]
@@ -49,6 +49,16 @@ public sealed class DamageClipTests
         var clip = new DamageClip();
         Assert.Equal(cover, clip.Cover(bounds, rects));
         Assert.True(parts.SequenceEqual(clip.Parts.ToArray()), $"{name}: {string.Join(", ", clip.Parts.ToArray())}");
+    }
+
+    [Fact]
+    public void WithoutPartsWhatTheDamageHoldsInPartGoesUnderTheMask()
+    {
+        var clip = new DamageClip { CutsParts = false };
+        Assert.Equal(DamageCover.Masked, clip.Cover(Tall, [Band(150)]));
+        Assert.Equal(DamageCover.Inside, clip.Cover(Tall, [new(0, 0, 200, 700)]));
+        Assert.Equal(DamageCover.Outside, clip.Cover(Tall, [new(900, 150, 950, 200)]));
+        Assert.Equal(0, clip.Parts.Length);
     }
 
     public static TheoryData<PixelRect, PixelRect[]> Coverings => new()
