@@ -8,11 +8,13 @@ namespace GuitarSim.Desktop.Rendering;
 /// Confines a frame's drawing to its damage rectangles in one pass, through the window's depth
 /// buffer (which nothing else uses): the rectangles are first written into it at a depth of this
 /// frame's own, colour untouched, and everything drawn after them tests for that depth, so no
-/// pixel outside the damage changes, however many rectangles there are. Only frames with a piece
-/// that needs it are marked: the software renderer shades depth-tested drawing, and copies the
-/// static layer with depth written, on slower paths than plain drawing and a plain copy. A piece crossing several of them is drawn once. Each frame takes the next of <see cref="Depths"/> depths, far apart in the 24-bit
-/// buffer; once they are used up, and whenever the window's size changes, the buffer is cleared to
-/// the far end, which none of them is, so a depth left from long ago never passes for this frame's.
+/// pixel outside the damage changes, however many rectangles there are. A piece crossing several
+/// of them is drawn once. Only frames with a piece that needs it are marked (see
+/// <see cref="DamageClip"/>): the software renderer shades depth-tested drawing on a slower path
+/// than plain drawing. Each frame takes the next of <see cref="Depths"/> depths, far apart in the
+/// 24-bit buffer; once they are used up, and whenever the window's size changes, the buffer is
+/// cleared to the far end, which none of them is, so a depth left from long ago never passes for
+/// this frame's.
 /// </summary>
 public sealed class DamageMask : IDisposable
 {
