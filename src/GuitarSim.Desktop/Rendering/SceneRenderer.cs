@@ -156,8 +156,8 @@ public sealed class SceneRenderer : IDisposable
     /// piece after the static layer that touches one of them, in the list's order, consecutive
     /// pieces of one command drawn alike in one call: plainly when the damage holds the whole
     /// piece, once per damaged part of it when it holds only some (see <see cref="DamageClip"/>),
-    /// and in the rare case of a piece in too many parts, where the rectangles were marked in the
-    /// depth buffer (see <see cref="DamageMask"/>), which only such frames do.
+    /// and, in the rare case of a piece in too many parts, where the rectangles are marked in the
+    /// depth buffer (see <see cref="DamageMask"/>), which only such a frame marks.
     /// </summary>
     void DrawDamage(DrawList list, int w, int h)
     {
@@ -166,8 +166,7 @@ public sealed class SceneRenderer : IDisposable
         SetStates();
         int quads = mask.Prepare(rects, w, h);
         staticLayer.DrawOver(mask.Vertices, quads);
-        if (AnyMasked(pieces, list.StaticPieceCount, rects)) mask.Mark(quads);
-        bool masked = false;
+        bool masked = false, marked = false;
         if (text != null) text.ClipDepth = mask.ClipDepth;
         var passes = list.Passes;
         var commands = list.Commands;
@@ -183,6 +182,12 @@ public sealed class SceneRenderer : IDisposable
             {
                 DrawRun(commands, runCommand, runStart, runCount);
                 runCommand = -1;
+                // Marked at the first piece that needs it (depth only: nothing drawn so far changes).
+                if (mark && !marked)
+                {
+                    mask.Mark(quads);
+                    marked = true;
+                }
                 pass = p.pass;
                 effect.Projection = mask.AtDepth(ToXna(passes[pass].toClip));
                 device.DepthStencilState = mark ? mask.Test : DepthStencilState.None;
@@ -209,14 +214,6 @@ public sealed class SceneRenderer : IDisposable
         DrawRun(commands, runCommand, runStart, runCount);
         if (text != null) text.ClipDepth = 0f;
         device.DepthStencilState = DepthStencilState.None;
-    }
-
-    /// <summary>Whether a piece from <paramref name="first"/> on is to be drawn under the damage mask, which then must be marked.</summary>
-    bool AnyMasked(ReadOnlySpan<DrawPiece> pieces, int first, ReadOnlySpan<PixelRect> rects)
-    {
-        for (int k = first; k < pieces.Length; k++)
-            if (clip.Cover(damage.BoundsOf(k), rects) == DamageCover.Masked) return true;
-        return false;
     }
 
     /// <summary>A piece drawn once per damaged part of it (see <see cref="DamageClip"/>), each time scissored to that part.</summary>
