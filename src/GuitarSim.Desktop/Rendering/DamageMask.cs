@@ -10,7 +10,7 @@ namespace GuitarSim.Desktop.Rendering;
 /// frame's own, colour untouched, and everything drawn after them tests for that depth, so no
 /// pixel outside the damage changes, however many rectangles there are. A piece crossing several
 /// of them is drawn once. Only frames with a piece that needs it are marked (see
-/// <see cref="DamageClip"/>): the software renderer shades depth-tested drawing on a slower path
+/// <see cref="DamageClip"/>): with the software renderer, depth-tested drawing measured dearer
 /// than plain drawing. Each frame takes the next of <see cref="Depths"/> depths, far apart in the
 /// 24-bit buffer; once they are used up, and whenever the window's size changes, the buffer is
 /// cleared to the far end, which none of them is, so a depth left from long ago never passes for

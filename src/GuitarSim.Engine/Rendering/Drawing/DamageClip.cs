@@ -1,12 +1,13 @@
 namespace GuitarSim.Engine.Rendering.Drawing;
 
 /// <summary>
-/// How a piece of a partial repaint is confined to the damage. A software rasterizer shades a
-/// piece drawn under a depth test (see the host's damage mask) on a slower path than one drawn
-/// plainly, and copies the static layer under the damage slower when that copy must mark the
-/// depth too; so a piece lying wholly in the damage is drawn plainly, one partly in it is drawn
-/// plainly once per part of it that is damaged, scissored to that part, and only a piece whose
-/// damage lies in too many parts is drawn under the mask. The parts are slabs across the
+/// How a piece of a partial repaint is confined to the damage. With a software rasterizer a piece
+/// drawn under a depth test (see the host's damage mask) measured dearer than one drawn plainly,
+/// and so did the copy of the static layer under the damage when it marked the depth too, and
+/// the rasterizer walks every pixel of a triangle either way; so a piece lying wholly in the
+/// damage is drawn plainly, one partly in it is drawn plainly once per part of it that is
+/// damaged, scissored to that part, and only a piece whose damage lies in too many parts is
+/// drawn under the mask. The parts are slabs across the
 /// piece's longer side (rows of a tall piece, columns of a wide one) cut at the damage's edges:
 /// they hold every damaged pixel of the piece and nothing else, and never overlap (a blended pixel
 /// drawn twice would blend twice), so every pixel comes out as a whole repaint draws it.
