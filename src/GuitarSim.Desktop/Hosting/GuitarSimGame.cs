@@ -254,7 +254,8 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         statistics.LogTotals(Now);
         midi?.Stop();
         if (renderer != null) Log.Info($"Static layer drawn into its kept picture {renderer.StaticLayerRedraws} times");
-        if (renderer != null) Log.Info($"Frames repainted whole {renderer.FullFrames}, in part {renderer.PartialFrames}, not at all {renderer.UnchangedFrames}");
+        if (renderer != null) Log.Info($"Frames repainted whole {renderer.FullFrames}, in part {renderer.PartialFrames}, not at all {renderer.UnchangedFrames}"
+            + (renderer.PartialFrames > 0 ? $" (in part: {renderer.DamagedPixels / renderer.PartialFrames} pixels in {(double)renderer.DamagedRects / renderer.PartialFrames:0.0} rectangles a frame, {(double)renderer.SplitPieces / renderer.PartialFrames:0.0} pieces in {(double)renderer.SplitParts / renderer.PartialFrames:0.0} parts, {(double)renderer.MaskedPieces / renderer.PartialFrames:0.0} under the mask)" : ""));
         try
         {
             preferences?.Flush();

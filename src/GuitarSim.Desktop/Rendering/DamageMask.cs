@@ -7,11 +7,14 @@ namespace GuitarSim.Desktop.Rendering;
 /// <summary>
 /// Confines a frame's drawing to its damage rectangles in one pass, through the window's depth
 /// buffer (which nothing else uses): the rectangles are first written into it at a depth of this
-/// frame's own, colour untouched, and everything drawn after them tests for that depth, so no pixel
-/// outside the damage changes, however many rectangles there are. A piece crossing several of them
-/// is drawn once. Each frame takes the next of <see cref="Depths"/> depths, far apart in the 24-bit
-/// buffer; once they are used up, and whenever the window's size changes, the buffer is cleared to
-/// the far end, which none of them is, so a depth left from long ago never passes for this frame's.
+/// frame's own, colour untouched, and everything drawn after them tests for that depth, so no
+/// pixel outside the damage changes, however many rectangles there are. A piece crossing several
+/// of them is drawn once. Only frames with a piece that needs it are marked (see
+/// <see cref="DamageClip"/>): with the software renderer, depth-tested drawing measured dearer
+/// than plain drawing. Each frame takes the next of <see cref="Depths"/> depths, far apart in the
+/// 24-bit buffer; once they are used up, and whenever the window's size changes, the buffer is
+/// cleared to the far end, which none of them is, so a depth left from long ago never passes for
+/// this frame's.
 /// </summary>
 public sealed class DamageMask : IDisposable
 {
@@ -36,17 +39,18 @@ public sealed class DamageMask : IDisposable
     /// <summary>Whether the window has a depth buffer to mask with.</summary>
     public bool Available => device.PresentationParameters.DepthStencilFormat != DepthFormat.None;
 
-    /// <summary>This frame's depth in clip space (0…1), once <see cref="Mark"/> chose it.</summary>
+    /// <summary>This frame's depth in clip space (0…1), once <see cref="Prepare"/> chose it.</summary>
     public float ClipDepth { get; private set; }
 
     /// <summary>The depth test that passes only inside the rectangles marked this frame.</summary>
     public DepthStencilState Test => test;
 
     /// <summary>
-    /// Writes <paramref name="rects"/> of a window of the given size into the depth buffer at this
-    /// frame's depth; their quads stay in <see cref="Vertices"/>. Returns their count.
+    /// Chooses this frame's depth for <paramref name="rects"/> of a window of the given size and
+    /// lays them out as quads in <see cref="Vertices"/>, for the copy of the static layer under
+    /// them and for <see cref="Mark"/>; returns their count.
     /// </summary>
-    public int Mark(ReadOnlySpan<PixelRect> rects, int width, int height)
+    public int Prepare(ReadOnlySpan<PixelRect> rects, int width, int height)
     {
         if (next >= Depths || width != this.width || height != this.height)
         {
@@ -59,16 +63,21 @@ public sealed class DamageMask : IDisposable
         // frames k = 0, 1, … mark at (k + ½) / Depths, never at the cleared 1.
         ClipDepth = (next + 0.5f) / Depths;
         next++;
-        int n = Quads(rects, width, height, ClipDepth);
+        return Quads(rects, width, height, ClipDepth);
+    }
+
+    /// <summary>Writes the first <paramref name="count"/> quads prepared into the depth buffer at this frame's depth, colour untouched.</summary>
+    public void Mark(int count)
+    {
         effect.Projection = Matrix.Identity;
         device.BlendState = noColour;
         device.DepthStencilState = write;
         foreach (var pass in effect.CurrentTechnique.Passes)
         {
             pass.Apply();
-            device.DrawUserPrimitives(PrimitiveType.TriangleList, quads, 0, n * 2);
+            device.DrawUserPrimitives(PrimitiveType.TriangleList, quads, 0, count * 2);
         }
-        return n;
+        device.DepthStencilState = DepthStencilState.None;
     }
 
     /// <summary>Forgets the depths used: the next mark clears the buffer first.</summary>
@@ -96,7 +105,7 @@ public sealed class DamageMask : IDisposable
         return rects.Length;
     }
 
-    /// <summary>The quads of the rectangles last marked, six vertices each.</summary>
+    /// <summary>The quads of the rectangles last prepared, six vertices each.</summary>
     public VertexPositionTexture[] Vertices => quads;
 
     /// <summary><paramref name="toClip"/> with every point put at this frame's depth (the passes' transforms give all points depth 0).</summary>

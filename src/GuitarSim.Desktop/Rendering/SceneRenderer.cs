@@ -42,6 +42,8 @@ public sealed class SceneRenderer : IDisposable
     readonly StaticLayerTarget staticLayer;
     readonly BasicEffect effect;
     readonly RasterizerState rasterizer = new() { CullMode = CullMode.None, ScissorTestEnable = false };
+    readonly RasterizerState scissored = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    readonly DamageClip clip;
     readonly DamageTracker damage;
     readonly BackBufferMark mark;
     readonly DamageMask mask;
@@ -62,6 +64,9 @@ public sealed class SceneRenderer : IDisposable
         damage = new DamageTracker(text ?? (ITextPixelBounds)NoText.Instance);
         mark = new BackBufferMark(device);
         mask = new DamageMask(device);
+        // GUITARSIM_DAMAGE_PARTS=0 draws every piece the damage holds in part under the depth
+        // mask, the way otherwise taken only by a piece in too many parts (to compare pictures).
+        clip = new DamageClip { CutsParts = Environment.GetEnvironmentVariable("GUITARSIM_DAMAGE_PARTS") != "0" };
         if (!mask.Available) Log.Info("The window has no depth buffer: every frame is drawn whole");
         effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, World = Matrix.Identity, View = Matrix.Identity };
     }
@@ -86,6 +91,17 @@ public sealed class SceneRenderer : IDisposable
     public int PartialFrames { get; private set; }
     public int UnchangedFrames { get; private set; }
 
+    /// <summary>Pixels and rectangles repainted by the frames drawn in part, all together.</summary>
+    public long DamagedPixels { get; private set; }
+    public long DamagedRects { get; private set; }
+
+    /// <summary>Pieces drawn through scissors, a part at a time (see <see cref="DamageClip"/>), and their parts, all together.</summary>
+    public long SplitPieces { get; private set; }
+    public long SplitParts { get; private set; }
+
+    /// <summary>Pieces drawn under the damage mask, all together.</summary>
+    public long MaskedPieces { get; private set; }
+
     public void Draw(Runtime runtime)
     {
         int w = device.PresentationParameters.BackBufferWidth, h = device.PresentationParameters.BackBufferHeight;
@@ -106,6 +122,8 @@ public sealed class SceneRenderer : IDisposable
             {
                 DrawDamage(list, w, h);
                 PartialFrames++;
+                foreach (var r in damage.Rects) DamagedPixels += r.area;
+                DamagedRects += damage.Rects.Length;
             }
             else UnchangedFrames++;
             KeepTextures(list);
@@ -134,40 +152,53 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The damage rectangles, in one pass: marked in the depth buffer (see <see cref="DamageMask"/>),
-    /// the kept static layer copied under them, then every piece after the static layer that
-    /// touches one of them, in the list's order, consecutive pieces of one command in one call,
-    /// drawn where the mark is only.
+    /// The damage rectangles, in one pass: the kept static layer copied under them, then every
+    /// piece after the static layer that touches one of them, in the list's order, consecutive
+    /// pieces of one command drawn alike in one call: plainly when the damage holds the whole
+    /// piece, once per damaged part of it when it holds only some (see <see cref="DamageClip"/>),
+    /// and, in the rare case of a piece in too many parts, where the rectangles are marked in the
+    /// depth buffer (see <see cref="DamageMask"/>), which only such a frame marks.
     /// </summary>
     void DrawDamage(DrawList list, int w, int h)
     {
         var rects = damage.Rects;
-        SetStates();
-        int quads = mask.Mark(rects, w, h);
-        device.DepthStencilState = DepthStencilState.None;
-        staticLayer.DrawOver(mask.Vertices, quads);
-        device.DepthStencilState = mask.Test;
-        if (text != null) text.ClipDepth = mask.ClipDepth;
         var pieces = list.Pieces;
+        SetStates();
+        int quads = mask.Prepare(rects, w, h);
+        staticLayer.DrawOver(mask.Vertices, quads);
+        bool masked = false, marked = false;
+        if (text != null) text.ClipDepth = mask.ClipDepth;
         var passes = list.Passes;
         var commands = list.Commands;
         int pass = -1, runCommand = -1, runStart = 0, runCount = 0;
         for (int k = list.StaticPieceCount; k < pieces.Length; k++)
         {
             ref readonly var p = ref pieces[k];
-            if (!Touches(damage.BoundsOf(k), rects)) continue;
-            if (p.pass != pass)
+            var cover = clip.Cover(damage.BoundsOf(k), rects);
+            if (cover == DamageCover.Outside) continue;
+            bool mark = cover == DamageCover.Masked;
+            if (mark) MaskedPieces++;
+            if (p.pass != pass || mark != masked)
             {
                 DrawRun(commands, runCommand, runStart, runCount);
                 runCommand = -1;
+                // Marked at the first piece that needs it (depth only: nothing drawn so far changes).
+                if (mark && !marked)
+                {
+                    mask.Mark(quads);
+                    marked = true;
+                }
                 pass = p.pass;
                 effect.Projection = mask.AtDepth(ToXna(passes[pass].toClip));
+                device.DepthStencilState = mark ? mask.Test : DepthStencilState.None;
+                masked = mark;
             }
-            if (p.textIndex >= 0)
+            if (p.textIndex >= 0 || cover == DamageCover.Parts)
             {
                 DrawRun(commands, runCommand, runStart, runCount);
                 runCommand = -1;
-                text?.Draw(list.Texts[p.textIndex], passes[pass].toClip, passes[pass].pixelsPerUnit, w, h);
+                if (cover == DamageCover.Parts) DrawParts(list, p, passes[pass], w, h);
+                else if (text != null) text.Draw(list.Texts[p.textIndex], passes[pass].toClip, passes[pass].pixelsPerUnit, w, h);
                 continue;
             }
             if (p.command == runCommand && runStart + runCount == p.indexStart)
@@ -185,11 +216,23 @@ public sealed class SceneRenderer : IDisposable
         device.DepthStencilState = DepthStencilState.None;
     }
 
-    static bool Touches(PixelRect bounds, ReadOnlySpan<PixelRect> rects)
+    /// <summary>A piece drawn once per damaged part of it (see <see cref="DamageClip"/>), each time scissored to that part.</summary>
+    void DrawParts(DrawList list, in DrawPiece p, in DrawPass pass, int w, int h)
     {
-        foreach (var r in rects)
-            if (bounds.Intersects(r)) return true;
-        return false;
+        SplitPieces++;
+        SplitParts += clip.Parts.Length;
+        device.RasterizerState = scissored;
+        foreach (var r in clip.Parts)
+        {
+            device.ScissorRectangle = new Rectangle(r.x0, r.y0, r.width, r.height);
+            if (p.textIndex >= 0) text?.Draw(list.Texts[p.textIndex], pass.toClip, pass.pixelsPerUnit, w, h);
+            else
+            {
+                ref readonly var c = ref list.Commands[p.command];
+                DrawTriangles(c.texture, c.blend, p.indexStart, p.indexCount);
+            }
+        }
+        device.RasterizerState = rasterizer;
     }
 
     void DrawRun(ReadOnlySpan<DrawCommand> commands, int command, int indexStart, int indexCount)
@@ -349,5 +392,6 @@ public sealed class SceneRenderer : IDisposable
         indexBuffer?.Dispose();
         effect.Dispose();
         rasterizer.Dispose();
+        scissored.Dispose();
     }
 }

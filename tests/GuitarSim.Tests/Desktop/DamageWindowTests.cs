@@ -7,7 +7,8 @@ namespace GuitarSim.Tests.Desktop;
 /// The real window, repainting only what changed, shows the pixels a whole repaint shows: chord
 /// mode strumming, its strumming menu closed and opened again, the down menu and the chord
 /// library opened, a resize in the middle; and solo mode played with slides. Most of those frames
-/// are repainted in part, or not at all, so the comparison is of the partial repaint indeed.
+/// are repainted in part, or not at all, so the comparison is of the partial repaint indeed; and
+/// strumming again with pieces held in part by the damage drawn under its depth mask, not in parts.
 /// </summary>
 public sealed class DamageWindowTests : IDisposable
 {
@@ -39,9 +40,9 @@ public sealed class DamageWindowTests : IDisposable
             .Append($"{f + 40} release 1 898 379 px");
     }).ToArray();
 
-    (List<string> shots, int partial, int full) Run(string scene, string[] script, int[] frames, string[]? extra, bool damage)
+    (List<string> shots, int partial, int full, string log) Run(string scene, string[] script, int[] frames, string[]? extra, bool damage, bool parts = true)
     {
-        string tag = scene + (damage ? "-damage" : "-whole");
+        string tag = scene + (damage ? parts ? "-damage" : "-masked" : "-whole");
         var scriptPath = Path.Combine(dir, tag + ".txt");
         File.WriteAllLines(scriptPath, script);
         var args = new List<string>
@@ -58,12 +59,13 @@ public sealed class DamageWindowTests : IDisposable
             shots.Add(shot);
             args.AddRange(new[] { "--screenshot", shot, "--screenshot-frame", f.ToString() });
         }
-        var (code, log) = DesktopProgram.Run(TimeSpan.FromSeconds(120), args.ToArray());
+        var env = parts ? null : new Dictionary<string, string> { ["GUITARSIM_DAMAGE_PARTS"] = "0" };
+        var (code, log) = DesktopProgram.Run(TimeSpan.FromSeconds(120), env, args.ToArray());
         Assert.True(code == 0, $"exit code {code}; log:\n{log}");
         Assert.DoesNotContain("[Error]", log);
         var m = Regex.Match(log, @"Frames repainted whole (\d+), in part (\d+), not at all (\d+)");
         Assert.True(m.Success, log);
-        return (shots, int.Parse(m.Groups[2].Value), int.Parse(m.Groups[1].Value));
+        return (shots, int.Parse(m.Groups[2].Value), int.Parse(m.Groups[1].Value), log);
     }
 
     [DesktopTheory]
@@ -79,10 +81,31 @@ public sealed class DamageWindowTests : IDisposable
         var whole = Run(scene, script, frames, extra, damage: false);
         Assert.Equal(0, whole.partial);
         Assert.True(partial.partial > frames[^1] / 2, $"{partial.partial} of {frames[^1]} frames repainted in part");
+        AssertSamePixels(partial.shots, whole.shots, frames);
+        if (!chord) return;
+        // Strumming draws large pieces in parts (the saddle under the string bands, a string
+        // under a label); with parts off, each of them goes under the depth mask instead, the way
+        // a piece in too many parts takes: both show what a whole repaint shows.
+        Assert.True(Kinds(partial.log).parts, "no piece drawn in parts");
+        var masked = Run(scene, script, frames, extra, damage: true, parts: false);
+        Assert.True(Kinds(masked.log).masked, "no piece drawn under the mask");
+        AssertSamePixels(masked.shots, whole.shots, frames);
+    }
+
+    /// <summary>Whether the run's closing line counts pieces drawn in parts and under the mask.</summary>
+    static (bool parts, bool masked) Kinds(string log)
+    {
+        var m = Regex.Match(log, @"([\d.,]+) pieces in [\d.,]+ parts, ([\d.,]+) under the mask");
+        Assert.True(m.Success, log);
+        return (m.Groups[1].Value.Any(c => c is >= '1' and <= '9'), m.Groups[2].Value.Any(c => c is >= '1' and <= '9'));
+    }
+
+    static void AssertSamePixels(List<string> shotsA, List<string> shotsB, int[] frames)
+    {
         for (int i = 0; i < frames.Length; i++)
         {
-            var a = PngReader.Load(partial.shots[i]);
-            var b = PngReader.Load(whole.shots[i]);
+            var a = PngReader.Load(shotsA[i]);
+            var b = PngReader.Load(shotsB[i]);
             Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
             int differing = 0, translucent = 0;
             for (int p = 0; p < a.Rgba.Length; p += 4)
@@ -90,7 +113,7 @@ public sealed class DamageWindowTests : IDisposable
                 if (a.Rgba[p] != b.Rgba[p] || a.Rgba[p + 1] != b.Rgba[p + 1] || a.Rgba[p + 2] != b.Rgba[p + 2]) differing++;
                 if (a.Rgba[p + 3] != 255) translucent++;
             }
-            Assert.True(differing == 0, $"frame {frames[i]}: {differing} pixels differ between {partial.shots[i]} and {whole.shots[i]}");
+            Assert.True(differing == 0, $"frame {frames[i]}: {differing} pixels differ between {shotsA[i]} and {shotsB[i]}");
             Assert.True(translucent == 0, $"frame {frames[i]}: {translucent} pixels of the screenshot are not opaque");
         }
     }
