@@ -7,7 +7,8 @@ namespace GuitarSim.Desktop.Hosting;
 /// Counts the bytes the main thread allocates: in the draw path, and over whole frames (from one
 /// draw's start to the next: input, engine steps, sound commands and the draw). The frames right
 /// after the start or a resize are left out: first uploads, glyphs at a new size and grown buffers
-/// are expected then. The first few counted draws that allocated are kept with what the thread did
+/// are expected then; after the start, counting also waits for the start-up warm-up to have grown
+/// the runtime's cast cache. The first few counted draws that allocated are kept with what the thread did
 /// meanwhile (see <see cref="AllocatingDraw"/>), so a stray allocation can be told apart, and so is
 /// the size of the runtime's cast cache when counting began.
 /// <para>
@@ -22,6 +23,14 @@ public sealed class DrawAllocationMeter
 {
     /// <summary>Frames after the start or a resize before allocations are counted.</summary>
     public const int WarmUpFrames = 5;
+
+    /// <summary>
+    /// Frames at most that counting waits, after the start, for the start-up warm-up to grow the
+    /// runtime's cast cache to its largest size (see <see cref="CastCacheWarmUp"/>): on a loaded
+    /// machine the warm-up's worker may still be at it when the window's first frames are drawn, and
+    /// a type check that overflows the smaller table then allocates a larger one on the drawing thread.
+    /// </summary>
+    public const int MostFramesWaitedForCastCache = 600;
 
     /// <summary>Counted draws that allocated, kept for the summary; later ones are only added up.</summary>
     public const int KeptAllocatingDraws = 16;
@@ -52,6 +61,18 @@ public sealed class DrawAllocationMeter
     /// <summary>Counted draws during which the runtime paused the threads for a collection.</summary>
     public int DrawsPausedByCollection { get; private set; }
 
+    readonly Func<bool> readyToCount;
+
+    /// <param name="readyToCount">
+    /// Asked each frame before counting first begins, until it answers yes (or
+    /// <see cref="MostFramesWaitedForCastCache"/> frames have passed): the host gives
+    /// <see cref="CastCacheAtLargest"/>; none counts from the first frame after the warm-up frames.
+    /// </param>
+    public DrawAllocationMeter(Func<bool>? readyToCount = null) => this.readyToCount = readyToCount ?? (static () => true);
+
+    /// <summary>Whether the runtime's cast cache is at its largest size, or its size cannot be read.</summary>
+    public static bool CastCacheAtLargest() => CastCacheWarmUp.TableEntries is not { } n || n >= CastCacheWarmUp.LargestEntries;
+
     public void BeginDraw(int frame, int width, int height)
     {
         lastFrame = frame;
@@ -61,7 +82,7 @@ public sealed class DrawAllocationMeter
             warmFrom = frame;
         }
         bool wasCounting = counting;
-        counting = frame > warmFrom + WarmUpFrames;
+        counting = frame > warmFrom + WarmUpFrames && (castCacheRead || frame > MostFramesWaitedForCastCache || readyToCount());
         if (counting && !castCacheRead)
         {
             castCacheRead = true;

@@ -35,7 +35,7 @@ public sealed class RunScript
     public static RunScript From(HostOptions options, InputScript input)
         => new(input, options.Resizes, options.Screenshots, options.QuitAfterFrames);
 
-    public DrawAllocationMeter Allocations { get; } = new();
+    public DrawAllocationMeter Allocations { get; } = new(DrawAllocationMeter.CastCacheAtLargest);
 
     /// <summary>Resizes due at <paramref name="frame"/> (once per frame), then its scripted touches not yet played.</summary>
     public void BeforeStep(int frame, IScriptedWindow window)

@@ -110,6 +110,30 @@ public sealed class RunScriptTests
         Assert.Equal(2, meter.FramesMeasured);
     }
 
+    [Theory]
+    [InlineData(20, 20)]                                                         // ready at frame 20: counted from it
+    [InlineData(int.MaxValue, DrawAllocationMeter.MostFramesWaitedForCastCache + 1)] // never ready: counted after the longest wait
+    public void The_draw_meter_waits_for_its_host_to_be_ready_before_it_first_counts(int readyAt, int firstCounted)
+    {
+        int frame = 0;
+        var meter = new DrawAllocationMeter(() => frame >= readyAt);
+        int firstCountedFrame = 0;
+        while (firstCountedFrame == 0 && frame < DrawAllocationMeter.MostFramesWaitedForCastCache + 10)
+        {
+            meter.BeginDraw(++frame, 1280, 720);
+            GC.KeepAlive(new byte[1000]);
+            meter.EndDraw();
+            if (meter.FramesMeasured > 0) firstCountedFrame = frame;
+        }
+        Assert.Equal(firstCounted, firstCountedFrame);
+        // Once counting has begun it goes on, ready or not, and a resize only waits the warm-up frames.
+        for (int i = 0; i <= DrawAllocationMeter.WarmUpFrames; i++) { meter.BeginDraw(++frame, 800, 720); meter.EndDraw(); }
+        int measured = meter.FramesMeasured;
+        meter.BeginDraw(++frame, 800, 720);
+        meter.EndDraw();
+        Assert.Equal(measured + 1, meter.FramesMeasured);
+    }
+
     [Fact]
     public void Draws_that_allocate_nothing_show_bytes_only_when_a_collection_paused_them_and_are_marked()
     {
