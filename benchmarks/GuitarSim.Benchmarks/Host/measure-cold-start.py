@@ -5,6 +5,7 @@ Usage (from the repository root, after
 `dotnet build -c Release src/GuitarSim.Desktop` and `dotnet build -c Release benchmarks/EmptyGame`):
 
     benchmarks/GuitarSim.Benchmarks/Host/measure-cold-start.py [--runs N] [--size WxH] [--build DIR] [--against DIR]
+        [--env KEY=VALUE ...] [--against-env KEY=VALUE ...]
 
 Without a display it runs itself again under `xvfb-run` (software GL). For each of N rounds
 (default 7, after one round that is not counted) it starts, one after the other:
@@ -19,8 +20,12 @@ Prints the medians, the ratios, and the memory goal: 1.5 x the empty game's plus
 bank's size on disk.
 
 With --against DIR (a second repository root or copy holding a Release build, say of the commit
-before a change), each round also starts that build's program right after this one's, so a
-before-and-after comparison shares the machine's load; it prints that build's figures beside.
+before a change), each round also starts that build's program beside this one's, so a
+before-and-after comparison shares the machine's load; it prints that build's figures beside. The
+two programs take turns at going first, round by round, so neither always meets the machine as the
+other left it. --env (and --against-env) set environment variables for this build's program (the
+other's) only: with --against naming this same root, two settings of one build are compared in the
+same rounds without a second build.
 """
 import argparse
 import os
@@ -39,17 +44,30 @@ def parse():
     p.add_argument("--size", default="1280x720")
     p.add_argument("--build", default=ROOT, help="repository root holding the Release builds")
     p.add_argument("--against", help="another root whose program build is measured in the same rounds")
+    p.add_argument("--env", action="append", default=[], metavar="KEY=VALUE", help="set for this build's program only")
+    p.add_argument("--against-env", action="append", default=[], metavar="KEY=VALUE", help="set for the --against program only")
     a = p.parse_args()
     if a.runs < 1:
         p.error("--runs must be at least 1")
+    for pair in a.env + a.against_env:
+        if "=" not in pair or pair.startswith("="):
+            p.error(f"not KEY=VALUE: {pair}")
+    if a.against_env and not a.against:
+        p.error("--against-env needs --against")
     return a
 
 
-def run(cmd, marker):
+def environment(pairs):
+    env = dict(os.environ)
+    env.update(pair.split("=", 1) for pair in pairs)
+    return env
+
+
+def run(cmd, marker, env=None):
     """Starts cmd under /usr/bin/time; returns (ms to the marker line or None, peak RSS in KiB)."""
     t0 = time.monotonic()
     proc = subprocess.Popen(["/usr/bin/time", "-f", "maxrss-kb %M"] + cmd, stdout=subprocess.PIPE,
-                            stderr=subprocess.STDOUT, text=True, bufsize=1)
+                            stderr=subprocess.STDOUT, text=True, bufsize=1, env=env)
     at, rss, lines = None, None, []
     for line in proc.stdout:
         lines.append(line)
@@ -79,6 +97,7 @@ def main():
     builds = {"program": a.build}
     if a.against:
         builds["against"] = a.against
+    envs = {"program": environment(a.env), "against": environment(a.against_env)}
     game_dlls = {k: os.path.join(root, "src/GuitarSim.Desktop/bin/Release/net10.0/GuitarSim.Desktop.dll") for k, root in builds.items()}
     for dll in [empty_dll] + list(game_dlls.values()):
         if not os.path.isfile(dll):
@@ -98,14 +117,17 @@ def main():
     peak = {k: [] for k in names}
     for r in range(a.runs + 1):
         ms, kb = {}, {}
+        turn = list(game_dlls.items())
+        if r % 2:
+            turn.reverse()
         ms["empty"], _ = run(empty(1), "first-frame-ms")
-        for k, dll in game_dlls.items():
+        for k, dll in turn:
             with tempfile.TemporaryDirectory() as d:
-                ms[k], _ = run(game(dll, 2, d), "Quitting after")
+                ms[k], _ = run(game(dll, 2, d), "Quitting after", envs[k])
         _, kb["empty"] = run(empty(120), "")
-        for k, dll in game_dlls.items():
+        for k, dll in turn:
             with tempfile.TemporaryDirectory() as d:
-                _, kb[k] = run(game(dll, 121, d), "")
+                _, kb[k] = run(game(dll, 121, d), "", envs[k])
         if r == 0:
             continue
         for k in names:
@@ -118,7 +140,7 @@ def main():
     goal = 1.5 * pe + bank / 2**20
     for k in game_dlls:
         fg, pg = statistics.median(first[k]), statistics.median(peak[k])
-        label = "" if k == "program" else f" [{k}: {builds[k]}]"
+        label = "" if k == "program" else f" [{k}: {builds[k]}{' ' + ' '.join(a.against_env) if a.against_env else ''}]"
         print(f"first-frame-ms empty {fe:.0f} program {fg:.0f} ratio {fg / fe:.2f} (goal <= 1.5){label}")
         print(f"peak-rss-mib empty {pe:.1f} program {pg:.1f} ratio {pg / pe:.2f}; sound bank on disk "
               f"{bank / 2**20:.1f} MiB; goal 1.5 x empty + bank = {goal:.1f} MiB: program/goal {pg / goal:.2f} (goal <= 1){label}")
