@@ -68,6 +68,10 @@ public sealed class ListenersTests
         listeners.Add(a);
         listeners.Add(b);
         Raise(listeners);
+        // The first removal makes the process's equality comparer for the delegate type (once).
+        listeners.Remove(a);
+        listeners.Add(a);
+        Raise(listeners);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++)
         {
@@ -76,6 +80,6 @@ public sealed class ListenersTests
             Raise(listeners);
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(11 * 101, count);
+        Assert.Equal(11 * 102, count);
     }
 }

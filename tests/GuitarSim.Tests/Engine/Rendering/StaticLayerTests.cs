@@ -135,8 +135,9 @@ public sealed class StaticLayerTests
         var views = new[] { View };
         var registry = RenderRegistry.Of(host.Runtime);
         snapshot.Take(builder.Build(registry, views, 1280, 720), Color.Black, 1280, 720);
+        // The first match makes the process's equality comparers it compares with (once).
+        bool all = snapshot.Matches(builder.Build(registry, views, 1280, 720), Color.Black, 1280, 720);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        bool all = true;
         for (int f = 0; f < 100; f++)
         {
             finger.transform.position = new Vector3(f * 0.01f, 0f, 0f);
