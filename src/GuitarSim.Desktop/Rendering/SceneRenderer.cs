@@ -47,6 +47,7 @@ public sealed class SceneRenderer : IDisposable
     readonly DamageTracker damage;
     readonly BackBufferMark mark;
     readonly DamageMask mask;
+    readonly DisjointRects disjoint = new();
     // The kept layer's redraw count when the back buffer's frame was drawn over it; −1 when it was not.
     int shownRedraws = -1;
     CameraView[] views = new CameraView[4];
@@ -165,7 +166,8 @@ public sealed class SceneRenderer : IDisposable
         var rects = damage.Rects;
         var pieces = list.Pieces;
         SetStates();
-        int quads = mask.Prepare(rects, w, h);
+        // The copy under the damage writes each pixel once, though its rectangles overlap.
+        int quads = mask.Prepare(disjoint.Of(rects), w, h);
         staticLayer.DrawOver(mask.Vertices, quads);
         bool masked = false, marked = false;
         if (text != null) text.ClipDepth = mask.ClipDepth;
