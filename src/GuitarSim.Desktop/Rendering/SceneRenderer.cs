@@ -47,6 +47,7 @@ public sealed class SceneRenderer : IDisposable
     readonly DamageTracker damage;
     readonly BackBufferMark mark;
     readonly DamageMask mask;
+    readonly DisjointRects disjoint = new();
     // The kept layer's redraw count when the back buffer's frame was drawn over it; −1 when it was not.
     int shownRedraws = -1;
     CameraView[] views = new CameraView[4];
@@ -149,6 +150,7 @@ public sealed class SceneRenderer : IDisposable
             var commands = list.Commands.Slice(pass.commandStart, pass.commandCount);
             for (int i = pass.commandStart == 0 ? skip : 0; i < commands.Length; i++) DrawCommand(commands[i], pass, w, h);
         }
+        text?.Flush();
     }
 
     /// <summary>
@@ -164,7 +166,8 @@ public sealed class SceneRenderer : IDisposable
         var rects = damage.Rects;
         var pieces = list.Pieces;
         SetStates();
-        int quads = mask.Prepare(rects, w, h);
+        // The copy under the damage writes each pixel once, though its rectangles overlap.
+        int quads = mask.Prepare(disjoint.Of(rects), w, h);
         staticLayer.DrawOver(mask.Vertices, quads);
         bool masked = false, marked = false;
         if (text != null) text.ClipDepth = mask.ClipDepth;
@@ -188,6 +191,7 @@ public sealed class SceneRenderer : IDisposable
                     mask.Mark(quads);
                     marked = true;
                 }
+                text?.Flush();
                 pass = p.pass;
                 effect.Projection = mask.AtDepth(ToXna(passes[pass].toClip));
                 device.DepthStencilState = mark ? mask.Test : DepthStencilState.None;
@@ -198,7 +202,7 @@ public sealed class SceneRenderer : IDisposable
                 DrawRun(commands, runCommand, runStart, runCount);
                 runCommand = -1;
                 if (cover == DamageCover.Parts) DrawParts(list, p, passes[pass], w, h);
-                else if (text != null) text.Draw(list.Texts[p.textIndex], passes[pass].toClip, passes[pass].pixelsPerUnit, w, h);
+                else if (text != null) text.Queue(list.Texts[p.textIndex], passes[pass].toClip, passes[pass].pixelsPerUnit, w, h);
                 continue;
             }
             if (p.command == runCommand && runStart + runCount == p.indexStart)
@@ -212,6 +216,7 @@ public sealed class SceneRenderer : IDisposable
             runCount = p.indexCount;
         }
         DrawRun(commands, runCommand, runStart, runCount);
+        text?.Flush();
         if (text != null) text.ClipDepth = 0f;
         device.DepthStencilState = DepthStencilState.None;
     }
@@ -221,6 +226,7 @@ public sealed class SceneRenderer : IDisposable
     {
         SplitPieces++;
         SplitParts += clip.Parts.Length;
+        text?.Flush();
         device.RasterizerState = scissored;
         foreach (var r in clip.Parts)
         {
@@ -274,6 +280,7 @@ public sealed class SceneRenderer : IDisposable
             SetStates();
             effect.Projection = ToXna(pass.toClip);
             for (int i = 0; i < commands.Length; i++) DrawCommand(commands[i], pass, w, h);
+            text?.Flush();
             staticLayer.EndRedraw(list, background, w, h);
         }
         else
@@ -296,7 +303,7 @@ public sealed class SceneRenderer : IDisposable
     {
         if (c.kind == DrawCommandKind.Text)
         {
-            text?.Draw(builder.List.Texts[c.textIndex], pass.toClip, pass.pixelsPerUnit, w, h);
+            text?.Queue(builder.List.Texts[c.textIndex], pass.toClip, pass.pixelsPerUnit, w, h);
             return;
         }
         DrawTriangles(c.texture, c.blend, c.indexStart, c.indexCount);
@@ -354,6 +361,8 @@ public sealed class SceneRenderer : IDisposable
     void DrawTriangles(EngineTexture? texture, EngineBlend blend, int indexStart, int indexCount)
     {
         if (indexCount == 0 || vertexBuffer == null || indexBuffer == null) return;
+        // Texts queued before these triangles are drawn under them.
+        text?.Flush();
         effect.Texture = textures.Get(texture);
         device.BlendState = blend == EngineBlend.Additive ? PremultipliedAdditive : BlendState.AlphaBlend;
         device.SamplerStates[0] = Sampler(texture);

@@ -25,6 +25,8 @@ public sealed class TextDrawer : IFontStashRenderer2, ITextPixelBounds
     readonly Dictionary<(string, int, int), string[]> lineCache = new();
     Texture2D? batchTexture;
     int quadCount;
+    // The projection the queued quads are drawn with.
+    Matrix queuedProjection;
     // While measuring, glyph quads only widen these bounds (window pixels, y down).
     bool measuring;
     float minX, minY, maxX, maxY;
@@ -50,9 +52,21 @@ public sealed class TextDrawer : IFontStashRenderer2, ITextPixelBounds
     /// <summary>Draws <paramref name="run"/> of a pass whose units map to clip space by <paramref name="toClip"/>.</summary>
     public void Draw(in TextRun run, in System.Numerics.Matrix4x4 toClip, float pixelsPerUnit, int width, int height)
     {
+        Queue(run, toClip, pixelsPerUnit, width, height);
+        Flush();
+    }
+
+    /// <summary>
+    /// Lays <paramref name="run"/> out like <see cref="Draw"/> but keeps its glyph quads, to be
+    /// drawn in one call with the runs queued after it by <see cref="Flush"/>. A draw call costs
+    /// a software renderer far more than the few glyphs of a label; the quads are drawn in the
+    /// order queued, so overlapping glyphs blend as they would one run at a time. Whoever queues
+    /// flushes before drawing anything else or changing the device's state.
+    /// </summary>
+    public void Queue(in TextRun run, in System.Numerics.Matrix4x4 toClip, float pixelsPerUnit, int width, int height)
+    {
         if (string.IsNullOrEmpty(run.text) || run.color.a <= 0f) return;
         Layout(run, toClip, pixelsPerUnit, width, height);
-        Flush();
     }
 
     /// <summary>The pixels the glyphs of <paramref name="run"/> cover when drawn in <paramref name="pass"/>.</summary>
@@ -101,7 +115,9 @@ public sealed class TextDrawer : IFontStashRenderer2, ITextPixelBounds
         // Glyphs lie at z 0; every one at the same depth.
         projection.M33 = 0f;
         projection.M43 = ClipDepth;
-        effect.Projection = projection;
+        // Quads queued under another window size or depth are drawn with theirs first.
+        if (quadCount > 0 && projection != queuedProjection) Flush();
+        queuedProjection = projection;
         for (int i = 0; i < lines.Length; i++)
         {
             float w = font.MeasureString(lines[i]).X * k;
@@ -199,9 +215,11 @@ public sealed class TextDrawer : IFontStashRenderer2, ITextPixelBounds
         maxY = p.Y > maxY || float.IsNaN(p.Y) ? p.Y : maxY;
     }
 
-    void Flush()
+    /// <summary>Draws the glyph quads queued so far, if any.</summary>
+    public void Flush()
     {
         if (quadCount == 0 || batchTexture == null) return;
+        effect.Projection = queuedProjection;
         effect.Texture = batchTexture;
         GraphicsDevice.BlendState = BlendState.AlphaBlend;
         GraphicsDevice.SamplerStates[0] = SamplerState.LinearClamp;
