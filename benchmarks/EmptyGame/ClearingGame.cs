@@ -9,10 +9,14 @@ public sealed class ClearingGame : Game
 {
     private readonly GraphicsDeviceManager graphics;
     private readonly int quitAfterFrames;
+    private readonly int cpuFromFrame;
+    private TimeSpan cpuAtStart;
 
-    public ClearingGame(int width, int height, int quitAfterFrames)
+    /// <param name="cpuFromFrame">After drawing this frame, start counting the process's CPU (0: do not).</param>
+    public ClearingGame(int width, int height, int quitAfterFrames, int cpuFromFrame = 0)
     {
         this.quitAfterFrames = quitAfterFrames;
+        this.cpuFromFrame = cpuFromFrame;
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = width,
@@ -24,6 +28,12 @@ public sealed class ClearingGame : Game
     }
 
     public int FramesDrawn { get; private set; }
+
+    /// <summary>Process CPU per frame drawn after the frame <c>cpuFromFrame</c>, and those frames; none when not asked or no such frame.</summary>
+    public (double Ms, int Frames)? CpuPerFrame
+        => cpuFromFrame > 0 && FramesDrawn > cpuFromFrame
+            ? ((Environment.CpuUsage.TotalTime - cpuAtStart).TotalMilliseconds / (FramesDrawn - cpuFromFrame), FramesDrawn - cpuFromFrame)
+            : null;
 
     protected override void Draw(GameTime gameTime)
     {
@@ -40,6 +50,7 @@ public sealed class ClearingGame : Game
             var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
             Console.WriteLine($"first-frame-ms {sinceStart.TotalMilliseconds:F0}");
         }
+        if (FramesDrawn == cpuFromFrame) cpuAtStart = Environment.CpuUsage.TotalTime;
         if (quitAfterFrames > 0 && FramesDrawn >= quitAfterFrames) Exit();
     }
 }

@@ -11,11 +11,13 @@
 # benchmarks/EmptyGame (built here in Release when missing), or EMPTY=path/to/EmptyGame.dll.
 #
 # Every case runs under one Xvfb of SIZE (default 1280x720, software GL), no sound device, in real
-# time (both programs draw 60 frames a second there). Each case runs twice, quitting after
-# FRAMES_A (default 120) and after FRAMES_A + FRAMES_B (default 900 more) frames; the CPU time
-# (user + system) of the process comes from /usr/bin/time, and CPU per frame is the difference of
-# the two runs' CPU divided by FRAMES_B, so start-up and shut-down cancel out. REPEAT (default 1)
-# runs the whole set again, alternating, and prints each set.
+# time (both programs draw 60 frames a second there). Each case is one run of FRAMES_A (default
+# 600) + FRAMES_B (default 900) frames in which the program itself counts the process's CPU time
+# (every thread's, user + system) over the FRAMES_B frames drawn after frame FRAMES_A
+# (`--cpu-from-frame`), so neither start-up and shut-down nor the runtime's recompiling of hot code
+# in the first seconds (it goes on for about 7 s of play here) is in the figure, and no second run
+# is subtracted. REPEAT (default 1) runs the whole set again, alternating, prints each set and,
+# after more than one, each case's median.
 #
 # The solo-mode hint pops up over chord mode 10 s into its first visit (and closes the strumming
 # menu, which ends the strumming); so every run starts from a copy of a settings store in which the
@@ -35,7 +37,7 @@ ROOT=$(cd "$(dirname "$0")/../../.." && pwd)
 BUILD=${1:?usage: measure-frame-cpu.sh BUILD OUTDIR}
 OUT=${2:?usage: measure-frame-cpu.sh BUILD OUTDIR}
 SIZE=${SIZE:-1280x720}
-FRAMES_A=${FRAMES_A:-120}
+FRAMES_A=${FRAMES_A:-600}
 FRAMES_B=${FRAMES_B:-900}
 REPEAT=${REPEAT:-1}
 CASES=${CASES:-"empty chord-idle chord-strum solo-idle solo-play"}
@@ -54,7 +56,7 @@ RESULT=$OUT/frame-cpu.txt
 say() { echo "$*" | tee -a "$RESULT"; }
 say "build: $DLL"
 say "empty game: $EMPTY"
-say "window $SIZE, frames $FRAMES_A and $((FRAMES_A + FRAMES_B))"
+say "window $SIZE, CPU of frames $((FRAMES_A + 1)) to $((FRAMES_A + FRAMES_B))"
 
 W=${SIZE%x*}
 H=${SIZE#*x}
@@ -94,31 +96,35 @@ printf '20 press 1 %s %s px\n' "$(sx 1210)" "$(sy 503)" >"$OUT/chord-strum.scrip
   done
 } >"$OUT/solo-play.script"
 
-cpu_of() { # FRAMES CASE -> prints CPU seconds (user + system) of one run
-  local frames=$1 name=$2 log=$OUT/$2-$1.log t=$OUT/$2-$1.time
+ms_of() { # CASE -> prints milliseconds of process CPU per frame drawn after frame FRAMES_A
+  local name=$1 log=$OUT/$1.log frames=$((FRAMES_A + FRAMES_B))
   rm -rf "$OUT/data"
   cp -r "$SEED" "$OUT/data"
-  local args=(--size "$SIZE" --no-audio --data-dir "$OUT/data" --quit-after-frames "$frames")
+  local args=(--size "$SIZE" --no-audio --data-dir "$OUT/data" --quit-after-frames "$frames" --cpu-from-frame "$FRAMES_A")
   case $name in
-    empty) /usr/bin/time -f "%U %S" -o "$t" dotnet "$EMPTY" --size "$SIZE" --quit-after-frames "$frames" >"$log" 2>&1 ;;
-    chord-idle) /usr/bin/time -f "%U %S" -o "$t" dotnet "$DLL" --scene ChordModeScene "${args[@]}" >"$log" 2>&1 ;;
-    chord-strum) /usr/bin/time -f "%U %S" -o "$t" dotnet "$DLL" --scene ChordModeScene "${args[@]}" --input-script "$OUT/chord-strum.script" >"$log" 2>&1 ;;
-    solo-idle) /usr/bin/time -f "%U %S" -o "$t" dotnet "$DLL" --scene SoloModeScene "${args[@]}" >"$log" 2>&1 ;;
-    solo-play) /usr/bin/time -f "%U %S" -o "$t" dotnet "$DLL" --scene SoloModeScene "${args[@]}" --input-script "$OUT/solo-play.script" >"$log" 2>&1 ;;
+    empty) dotnet "$EMPTY" --size "$SIZE" --quit-after-frames "$frames" --cpu-from-frame "$FRAMES_A" >"$log" 2>&1 ;;
+    chord-idle) dotnet "$DLL" --scene ChordModeScene "${args[@]}" >"$log" 2>&1 ;;
+    chord-strum) dotnet "$DLL" --scene ChordModeScene "${args[@]}" --input-script "$OUT/chord-strum.script" >"$log" 2>&1 ;;
+    solo-idle) dotnet "$DLL" --scene SoloModeScene "${args[@]}" >"$log" 2>&1 ;;
+    solo-play) dotnet "$DLL" --scene SoloModeScene "${args[@]}" --input-script "$OUT/solo-play.script" >"$log" 2>&1 ;;
     *) echo "unknown case $name" >&2; exit 2 ;;
   esac
-  awk '{ print $1 + $2 }' "$t"
+  local v
+  v=$(sed -n -e 's/^cpu-per-frame-ms \([0-9.]*\).*/\1/p' -e 's/.*CPU per drawn frame from frame [0-9]*: \([0-9.]*\) ms.*/\1/p' "$log" | tail -n 1)
+  [[ -n "$v" ]] || { echo "case $name gave no CPU figure (see $log)" >&2; exit 2; }
+  echo "$v"
 }
 
+declare -A all=() ratios=()
 for round in $(seq "$REPEAT"); do
   declare -A per=()
   for c in $CASES; do
-    a=$(cpu_of "$FRAMES_A" "$c")
-    b=$(cpu_of $((FRAMES_A + FRAMES_B)) "$c")
-    per[$c]=$(awk -v a="$a" -v b="$b" -v n="$FRAMES_B" 'BEGIN { printf "%.3f", (b - a) * 1000 / n }')
+    per[$c]=$(ms_of "$c")
+    all[$c]="${all[$c]:-} ${per[$c]}"
   done
   for c in $CASES; do
     if [[ -n "${per[empty]:-}" ]]; then
+      ratios[$c]="${ratios[$c]:-} $(awk -v v="${per[$c]}" -v e="${per[empty]}" 'BEGIN { printf "%.4f", v / e }')"
       say "$(awk -v c="$c" -v v="${per[$c]}" -v e="${per[empty]}" -v r="$round" \
         'BEGIN { printf "set %d  %-12s %7.3f ms CPU per frame   %5.2fx the empty game\n", r, c, v, v / e }')"
     else
@@ -127,3 +133,16 @@ for round in $(seq "$REPEAT"); do
   done
   unset per
 done
+
+median() { tr ' ' '\n' | sed '/^$/d' | sort -g | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
+if ((REPEAT > 1)); then
+  for c in $CASES; do
+    m=$(echo "${all[$c]}" | median)
+    if [[ -n "${ratios[$c]:-}" ]]; then
+      r=$(echo "${ratios[$c]}" | median)
+      say "$(awk -v c="$c" -v v="$m" -v r="$r" -v n="$REPEAT" 'BEGIN { printf "median of %d  %-12s %7.3f ms CPU per frame   %5.2fx the empty game (median of the sets)\n", n, c, v, r }')"
+    else
+      say "median of $REPEAT  $c $m ms CPU per frame"
+    fi
+  done
+fi

@@ -58,6 +58,7 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
     byte[] screenshotPixels = Array.Empty<byte>();
     GuitarSim.Desktop.Audio.MidiRecordingKey midi = null!;
 
+    readonly FrameCpuMeter? cpuMeter;
     readonly Task<FontSystem?> preparingFonts;
     readonly Task<FirstScreenContent> firstScreenBuilt;
     readonly Task<PreparedRun> preparing;
@@ -87,6 +88,7 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         Window.ClientSizeChanged += OnClientSizeChanged;
         script = RunScript.From(options, input);
         statistics = new LoopStatistics(options.LogFrameRate);
+        if (options.CpuFromFrame is { } from) cpuMeter = new FrameCpuMeter(from);
     }
 
     /// <summary>The font file shipped beside the program.</summary>
@@ -225,6 +227,7 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         base.EndDraw();
         double now = Now;
         statistics.Drawn(now);
+        cpuMeter?.Drawn(frame, statistics.Draws);
         if (options.FixedDelta != null && !options.VSync && now - pacer.FrameStart < FixedStepIdle.TotalSeconds) Thread.Sleep(1);
     }
 
@@ -252,6 +255,7 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         statistics.LogTotals(Now);
+        cpuMeter?.LogTotals(statistics.Draws);
         midi?.Stop();
         if (renderer != null) Log.Info($"Static layer drawn into its kept picture {renderer.StaticLayerRedraws} times");
         if (renderer != null) Log.Info($"Frames repainted whole {renderer.FullFrames}, in part {renderer.PartialFrames}, not at all {renderer.UnchangedFrames}"

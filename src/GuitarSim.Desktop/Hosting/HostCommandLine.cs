@@ -73,6 +73,8 @@ internal sealed class HostCommandLine
                 _ => o.VSyncChoice = false),
             new("--log-frame-rate", OptionValues.None, "", "log frames drawn and engine steps per second, each second",
                 _ => o.LogFrameRate = true),
+            new("--cpu-from-frame", OptionValues.One, "N", "log, at quit, the process's CPU per frame drawn after frame N",
+                v => o.CpuFromFrame = Whole("--cpu-from-frame", v[0], 1, MaxFrame, 1)),
             new("--no-static-layer", OptionValues.None, "", "draw every renderer each frame, keeping no picture of the\nstatic layer (to compare pictures and costs)",
                 _ => o.KeepStaticLayer = false),
             new("--no-damage", OptionValues.None, "", "repaint the whole window each frame, not only what changed\n(to compare pictures and costs)",

@@ -29,6 +29,9 @@ public sealed class HostOptions
     /// <summary>Log the frames drawn and engine steps per second once a second.</summary>
     public bool LogFrameRate { get; internal set; }
 
+    /// <summary>Log, at the end of the run, the process's CPU per drawn frame after this frame (see <see cref="Diagnostics.FrameCpuMeter"/>); none when not asked.</summary>
+    public int? CpuFromFrame { get; internal set; }
+
     /// <summary>Keep the first view's static layer in a picture drawn only when it changes; off with <c>--no-static-layer</c>.</summary>
     public bool KeepStaticLayer { get; internal set; } = true;
 

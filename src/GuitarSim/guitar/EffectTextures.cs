@@ -26,12 +26,12 @@ public static class EffectTextures
     }
 
     /// <summary>
-    /// The note label's backing: a dark, half-transparent rounded plate with a thin light rim, so
-    /// a white name reads over light and dark backgrounds alike. Nine-slice borders of 12 pixels.
+    /// The note label's backing, <paramref name="w"/> by <paramref name="h"/> pixels: a dark,
+    /// half-transparent plate with corners rounded by 12 pixels and a thin light rim, so a white
+    /// name reads over light and dark backgrounds alike.
     /// </summary>
-    public static Texture2D LabelPlate()
+    public static Texture2D LabelPlate(int w, int h)
     {
-        const int w = 64, h = 40;
         const float radius = 12f;
         var tex = new Texture2D(w, h, "Label Plate");
         for (int y = 0; y < h; y++)

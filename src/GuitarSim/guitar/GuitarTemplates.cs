@@ -28,8 +28,16 @@ public static class GuitarTemplates
         blendMode = BlendMode.Additive,
     });
 
+    // The plate is painted at the label's own size (100 pixels a unit) and drawn as one quad: the
+    // same picture as a stretched nine-slice, in 2 triangles instead of 18.
+    const float PlatePixelsPerUnit = 100f;
+    static readonly Vector2 PlateSize = new(0.95f, 0.56f);
+
     static readonly Lazy<Sprite> LabelPlate = new(() =>
-        Sprite.Create(EffectTextures.LabelPlate(), new Rect(0, 0, 64, 40), new Vector2(0.5f, 0.5f), 100f, new Vector4(12, 12, 12, 12)));
+    {
+        int w = (int)MathF.Round(PlateSize.X * PlatePixelsPerUnit), h = (int)MathF.Round(PlateSize.Y * PlatePixelsPerUnit);
+        return Sprite.Create(EffectTextures.LabelPlate(w, h), new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f), PlatePixelsPerUnit);
+    });
 
     public static void Register(Runtime runtime)
     {
@@ -86,7 +94,6 @@ public static class GuitarTemplates
         var plate = new GameObject("Plate", go.transform);
         var sprite = plate.AddComponent<SpriteRenderer>();
         sprite.sprite = LabelPlate.Value;
-        sprite.size = new Vector2(0.95f, 0.56f);
         sprite.sortingOrder = LabelOrder;
         var textObject = new GameObject("Text", go.transform);
         textObject.transform.localPosition = new Vector3(0f, 0f, -0.01f);

@@ -14,7 +14,7 @@ public sealed class HostOptionsTests
         {
             "--quit-after-frames", "120", "--data-dir", "/tmp/d", "--screenshot", "a.png", "--screenshot-frame", "5",
             "--screenshot", "b.png", "--screenshot-frame", "9", "--resize-at", "7", "800x600", "--scene", "X",
-            "--fixed-delta", "0.02", "--vsync", "--input-script", "s.txt",
+            "--fixed-delta", "0.02", "--vsync", "--input-script", "s.txt", "--cpu-from-frame", "600",
         });
         Assert.Equal(120, o.QuitAfterFrames);
         Assert.Equal("/tmp/d", o.DataDirectory);
@@ -24,6 +24,7 @@ public sealed class HostOptionsTests
         Assert.Equal(0.02f, o.FixedDelta);
         Assert.True(o.VSync);
         Assert.Equal("s.txt", o.InputScriptPath);
+        Assert.Equal(600, o.CpuFromFrame);
     }
 
     [Theory]
@@ -51,6 +52,7 @@ public sealed class HostOptionsTests
     [InlineData("--quit-after-frames", "many")]
     [InlineData("--size", "10x10")]
     [InlineData("--fixed-delta", "5")]
+    [InlineData("--cpu-from-frame", "0")]
     [InlineData("--frobnicate", "1")]
     public void Bad_options_are_logged_and_ignored(string option, string value)
     {
