@@ -10,7 +10,7 @@ public sealed class ClearingGame : Game
     private readonly GraphicsDeviceManager graphics;
     private readonly int quitAfterFrames;
     private readonly int cpuFromFrame;
-    private TimeSpan cpuAtStart;
+    private TimeSpan cpuAtStart, cpuAtEnd;
 
     /// <param name="cpuFromFrame">After drawing this frame, start counting the process's CPU (0: do not).</param>
     public ClearingGame(int width, int height, int quitAfterFrames, int cpuFromFrame = 0)
@@ -32,7 +32,7 @@ public sealed class ClearingGame : Game
     /// <summary>Process CPU per frame drawn after the frame <c>cpuFromFrame</c>, and those frames; none when not asked or no such frame.</summary>
     public (double Ms, int Frames)? CpuPerFrame
         => cpuFromFrame > 0 && FramesDrawn > cpuFromFrame
-            ? ((Environment.CpuUsage.TotalTime - cpuAtStart).TotalMilliseconds / (FramesDrawn - cpuFromFrame), FramesDrawn - cpuFromFrame)
+            ? (((cpuAtEnd > TimeSpan.Zero ? cpuAtEnd : Environment.CpuUsage.TotalTime) - cpuAtStart).TotalMilliseconds / (FramesDrawn - cpuFromFrame), FramesDrawn - cpuFromFrame)
             : null;
 
     protected override void Draw(GameTime gameTime)
@@ -51,6 +51,11 @@ public sealed class ClearingGame : Game
             Console.WriteLine($"first-frame-ms {sinceStart.TotalMilliseconds:F0}");
         }
         if (FramesDrawn == cpuFromFrame) cpuAtStart = Environment.CpuUsage.TotalTime;
-        if (quitAfterFrames > 0 && FramesDrawn >= quitAfterFrames) Exit();
+        if (quitAfterFrames > 0 && FramesDrawn >= quitAfterFrames)
+        {
+            // Counted up to the end of the last frame (not the window's closing), as the program counts.
+            cpuAtEnd = Environment.CpuUsage.TotalTime;
+            Exit();
+        }
     }
 }
