@@ -80,6 +80,9 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
             SynchronizeWithVerticalRetrace = options.VSync,
             GraphicsProfile = GraphicsProfile.HiDef,
             HardwareModeSwitch = false,
+            // Nothing tests depth; with a depth buffer to keep, the software renderer measured
+            // about 0.4 ms dearer a strumming frame.
+            PreferredDepthStencilFormat = DepthFormat.None,
         };
         IsFixedTimeStep = false;
         IsMouseVisible = true;
@@ -259,7 +262,8 @@ public sealed class GuitarSimGame : Game, IScriptedWindow
         midi?.Stop();
         if (renderer != null) Log.Info($"Static layer drawn into its kept picture {renderer.StaticLayerRedraws} times");
         if (renderer != null) Log.Info($"Frames repainted whole {renderer.FullFrames}, in part {renderer.PartialFrames}, not at all {renderer.UnchangedFrames}"
-            + (renderer.PartialFrames > 0 ? $" (in part: {renderer.DamagedPixels / renderer.PartialFrames} pixels in {(double)renderer.DamagedRects / renderer.PartialFrames:0.0} rectangles a frame, {(double)renderer.SplitPieces / renderer.PartialFrames:0.0} pieces in {(double)renderer.SplitParts / renderer.PartialFrames:0.0} parts, {(double)renderer.MaskedPieces / renderer.PartialFrames:0.0} under the mask)" : ""));
+            + (renderer.PartialFrames > 0 ? $" (in part: {renderer.DamagedPixels / renderer.PartialFrames} pixels in {(double)renderer.DamagedRects / renderer.PartialFrames:0.0} rectangles a frame, {(double)renderer.SplitPieces / renderer.PartialFrames:0.0} pieces in {(double)renderer.SplitParts / renderer.PartialFrames:0.0} parts)" : "")
+            + $"; drawn whole for a piece in too many parts {renderer.TooManyPartsFrames}");
         try
         {
             preferences?.Flush();

@@ -30,10 +30,9 @@ public sealed class GraphicsWarmUp : IDisposable
     readonly VertexBuffer vertices;
     readonly IndexBuffer indices;
     readonly Action[] steps;
-    // Equal in value to the scene drawer's additive blend and its damage test: the software
-    // renderer keys its compiled code on the states' values, not on the objects.
+    // Equal in value to the scene drawer's additive blend: the software renderer keys its
+    // compiled code on the states' values, not on the objects.
     readonly BlendState additive = new() { ColorSourceBlend = Blend.One, AlphaSourceBlend = Blend.One, ColorDestinationBlend = Blend.One, AlphaDestinationBlend = Blend.One };
-    readonly DepthStencilState damageTest = new() { DepthBufferEnable = true, DepthBufferWriteEnable = false, DepthBufferFunction = CompareFunction.Equal };
     int next;
     int nextTexture;
 
@@ -111,30 +110,26 @@ public sealed class GraphicsWarmUp : IDisposable
     IEnumerable<Action> Steps()
     {
         yield return () => DrawScene(SamplerState.LinearClamp, otherSize);
-        yield return () => DrawText(DepthStencilState.None);
+        yield return DrawText;
         yield return DrawCopy;
-        // Then what later frames first draw with, so that neither the first partial repaint
-        // (pieces drawn under the damage test) nor the first sparks of the first strum (additive)
-        // stop a frame to compile; these run only if the wait lasts.
-        yield return () => DrawScene(SamplerState.LinearClamp, otherSize, BlendState.AlphaBlend, damageTest);
-        yield return () => DrawText(damageTest);
-        yield return () => DrawScene(SamplerState.LinearClamp, powerOfTwo, additive, DepthStencilState.None);
-        yield return () => DrawScene(SamplerState.LinearClamp, powerOfTwo, additive, damageTest);
+        // Then what later frames first draw with, so that the first sparks of the first strum
+        // (additive) do not stop a frame to compile; this runs only if the wait lasts.
+        yield return () => DrawScene(SamplerState.LinearClamp, powerOfTwo, additive);
     }
 
-    void SetStates(BlendState blend, SamplerState sampler, DepthStencilState? depth = null)
+    void SetStates(BlendState blend, SamplerState sampler)
     {
         device.RasterizerState = RasterizerState.CullNone;
-        device.DepthStencilState = depth ?? DepthStencilState.None;
+        device.DepthStencilState = DepthStencilState.None;
         device.BlendState = blend;
         device.SamplerStates[0] = sampler;
     }
 
-    void DrawScene(SamplerState sampler, XnaTexture texture) => DrawScene(sampler, texture, BlendState.AlphaBlend, DepthStencilState.None);
+    void DrawScene(SamplerState sampler, XnaTexture texture) => DrawScene(sampler, texture, BlendState.AlphaBlend);
 
-    void DrawScene(SamplerState sampler, XnaTexture texture, BlendState blend, DepthStencilState depth)
+    void DrawScene(SamplerState sampler, XnaTexture texture, BlendState blend)
     {
-        SetStates(blend, sampler, depth);
+        SetStates(blend, sampler);
         coloured.Texture = texture;
         device.SetVertexBuffer(vertices);
         device.Indices = indices;
@@ -145,9 +140,9 @@ public sealed class GraphicsWarmUp : IDisposable
         }
     }
 
-    void DrawText(DepthStencilState depth)
+    void DrawText()
     {
-        SetStates(BlendState.AlphaBlend, SamplerState.LinearClamp, depth);
+        SetStates(BlendState.AlphaBlend, SamplerState.LinearClamp);
         coloured.Texture = powerOfTwo;
         foreach (var pass in coloured.CurrentTechnique.Passes)
         {
@@ -185,7 +180,6 @@ public sealed class GraphicsWarmUp : IDisposable
         coloured.Dispose();
         copy.Dispose();
         additive.Dispose();
-        damageTest.Dispose();
         powerOfTwo.Dispose();
         otherSize.Dispose();
         vertices.Dispose();

@@ -21,7 +21,7 @@ namespace GuitarSim.Desktop.Rendering;
 /// the frame before (see <see cref="BackBufferMark"/>) and the kept static layer is the one it was
 /// drawn with, only what changed is repainted (see <see cref="DamageTracker"/>): the damage
 /// rectangles get the kept static layer again and then every piece of the list that touches one
-/// of them, in order, drawn only inside them (see <see cref="DamageMask"/>); a frame that changes
+/// of them, in order, drawn only inside them (see <see cref="DamageClip"/>); a frame that changes
 /// nothing draws nothing.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
@@ -46,8 +46,10 @@ public sealed class SceneRenderer : IDisposable
     readonly DamageClip clip;
     readonly DamageTracker damage;
     readonly BackBufferMark mark;
-    readonly DamageMask mask;
+    readonly DamageCopyQuads copyQuads = new();
     readonly DisjointRects disjoint = new();
+    // How each piece after the static layer lies in the frame's damage.
+    DamageCover[] covers = new DamageCover[64];
     // The kept layer's redraw count when the back buffer's frame was drawn over it; −1 when it was not.
     int shownRedraws = -1;
     CameraView[] views = new CameraView[4];
@@ -64,11 +66,9 @@ public sealed class SceneRenderer : IDisposable
         staticLayer = new StaticLayerTarget(device);
         damage = new DamageTracker(text ?? (ITextPixelBounds)NoText.Instance);
         mark = new BackBufferMark(device);
-        mask = new DamageMask(device);
-        // GUITARSIM_DAMAGE_PARTS=0 draws every piece the damage holds in part under the depth
-        // mask, the way otherwise taken only by a piece in too many parts (to compare pictures).
+        // GUITARSIM_DAMAGE_PARTS=0 draws whole every frame with a piece the damage holds in part,
+        // the way otherwise taken only by a frame with a piece in too many parts (to compare pictures).
         clip = new DamageClip { CutsParts = Environment.GetEnvironmentVariable("GUITARSIM_DAMAGE_PARTS") != "0" };
-        if (!mask.Available) Log.Info("The window has no depth buffer: every frame is drawn whole");
         effect = new BasicEffect(device) { VertexColorEnabled = true, TextureEnabled = true, World = Matrix.Identity, View = Matrix.Identity };
     }
 
@@ -100,8 +100,8 @@ public sealed class SceneRenderer : IDisposable
     public long SplitPieces { get; private set; }
     public long SplitParts { get; private set; }
 
-    /// <summary>Pieces drawn under the damage mask, all together.</summary>
-    public long MaskedPieces { get; private set; }
+    /// <summary>Frames that would have been repainted in part but for a piece in too many parts, drawn whole instead (counted among <see cref="FullFrames"/>).</summary>
+    public int TooManyPartsFrames { get; private set; }
 
     public void Draw(Runtime runtime)
     {
@@ -117,7 +117,13 @@ public sealed class SceneRenderer : IDisposable
         var kind = DamageKind.Full;
         if (damageKept) kind = damage.Update(list, w, h);
         else damage.Reset();
-        if (kind != DamageKind.Full && holds && mask.Available && shownRedraws == staticLayer.Redraws && staticLayer.IsCurrent(list, background, w, h))
+        bool inPart = kind != DamageKind.Full && holds && shownRedraws == staticLayer.Redraws && staticLayer.IsCurrent(list, background, w, h);
+        if (inPart && kind == DamageKind.Partial && !CoverPieces(list))
+        {
+            inPart = false;
+            TooManyPartsFrames++;
+        }
+        if (inPart)
         {
             if (kind == DamageKind.Partial)
             {
@@ -154,12 +160,29 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
+    /// Finds how each piece after the static layer lies in the damage (see <see cref="DamageClip"/>);
+    /// false when one lies in too many parts to be cut, and the frame is to be drawn whole.
+    /// </summary>
+    bool CoverPieces(DrawList list)
+    {
+        var rects = damage.Rects;
+        int first = list.StaticPieceCount, n = list.Pieces.Length - first;
+        if (covers.Length < n) covers = new DamageCover[Math.Max(n, covers.Length * 2)];
+        for (int k = 0; k < n; k++)
+        {
+            var cover = clip.Cover(damage.BoundsOf(first + k), rects);
+            if (cover == DamageCover.TooManyParts) return false;
+            covers[k] = cover;
+        }
+        return true;
+    }
+
+    /// <summary>
     /// The damage rectangles, in one pass: the kept static layer copied under them, then every
     /// piece after the static layer that touches one of them, in the list's order, consecutive
     /// pieces of one command drawn alike in one call: plainly when the damage holds the whole
-    /// piece, once per damaged part of it when it holds only some (see <see cref="DamageClip"/>),
-    /// and, in the rare case of a piece in too many parts, where the rectangles are marked in the
-    /// depth buffer (see <see cref="DamageMask"/>), which only such a frame marks.
+    /// piece, and once per damaged part of it when it holds only some (see <see cref="DamageClip"/>),
+    /// as <see cref="CoverPieces"/> found.
     /// </summary>
     void DrawDamage(DrawList list, int w, int h)
     {
@@ -167,41 +190,35 @@ public sealed class SceneRenderer : IDisposable
         var pieces = list.Pieces;
         SetStates();
         // The copy under the damage writes each pixel once, though its rectangles overlap.
-        int quads = mask.Prepare(disjoint.Of(rects), w, h);
-        staticLayer.DrawOver(mask.Vertices, quads);
-        bool masked = false, marked = false;
-        if (text != null) text.ClipDepth = mask.ClipDepth;
+        int quads = copyQuads.LayOut(disjoint.Of(rects), w, h);
+        staticLayer.DrawOver(copyQuads.Vertices, quads);
         var passes = list.Passes;
         var commands = list.Commands;
+        int first = list.StaticPieceCount;
         int pass = -1, runCommand = -1, runStart = 0, runCount = 0;
-        for (int k = list.StaticPieceCount; k < pieces.Length; k++)
+        for (int k = first; k < pieces.Length; k++)
         {
             ref readonly var p = ref pieces[k];
-            var cover = clip.Cover(damage.BoundsOf(k), rects);
+            var cover = covers[k - first];
             if (cover == DamageCover.Outside) continue;
-            bool mark = cover == DamageCover.Masked;
-            if (mark) MaskedPieces++;
-            if (p.pass != pass || mark != masked)
+            if (p.pass != pass)
             {
                 DrawRun(commands, runCommand, runStart, runCount);
                 runCommand = -1;
-                // Marked at the first piece that needs it (depth only: nothing drawn so far changes).
-                if (mark && !marked)
-                {
-                    mask.Mark(quads);
-                    marked = true;
-                }
                 text?.Flush();
                 pass = p.pass;
-                effect.Projection = mask.AtDepth(ToXna(passes[pass].toClip));
-                device.DepthStencilState = mark ? mask.Test : DepthStencilState.None;
-                masked = mark;
+                effect.Projection = ToXna(passes[pass].toClip);
             }
             if (p.textIndex >= 0 || cover == DamageCover.Parts)
             {
                 DrawRun(commands, runCommand, runStart, runCount);
                 runCommand = -1;
-                if (cover == DamageCover.Parts) DrawParts(list, p, passes[pass], w, h);
+                if (cover == DamageCover.Parts)
+                {
+                    // Found again: only the last piece's parts are kept.
+                    clip.Cover(damage.BoundsOf(k), rects);
+                    DrawParts(list, p, passes[pass], w, h);
+                }
                 else if (text != null) text.Queue(list.Texts[p.textIndex], passes[pass].toClip, passes[pass].pixelsPerUnit, w, h);
                 continue;
             }
@@ -217,8 +234,6 @@ public sealed class SceneRenderer : IDisposable
         }
         DrawRun(commands, runCommand, runStart, runCount);
         text?.Flush();
-        if (text != null) text.ClipDepth = 0f;
-        device.DepthStencilState = DepthStencilState.None;
     }
 
     /// <summary>A piece drawn once per damaged part of it (see <see cref="DamageClip"/>), each time scissored to that part.</summary>
@@ -396,7 +411,6 @@ public sealed class SceneRenderer : IDisposable
         textures.Dispose();
         staticLayer.Dispose();
         mark.Dispose();
-        mask.Dispose();
         vertexBuffer?.Dispose();
         indexBuffer?.Dispose();
         effect.Dispose();

@@ -46,8 +46,6 @@ public sealed class TextDrawer : IFontStashRenderer2, ITextPixelBounds
 
     public GraphicsDevice GraphicsDevice { get; }
 
-    /// <summary>The depth in clip space (0…1) glyphs are drawn at, for a depth test that confines them (see <see cref="DamageMask"/>).</summary>
-    public float ClipDepth { get; set; }
 
     /// <summary>Draws <paramref name="run"/> of a pass whose units map to clip space by <paramref name="toClip"/>.</summary>
     public void Draw(in TextRun run, in System.Numerics.Matrix4x4 toClip, float pixelsPerUnit, int width, int height)
@@ -112,10 +110,7 @@ public sealed class TextDrawer : IFontStashRenderer2, ITextPixelBounds
         var c = run.color;
         var color = new Color(c.r * c.a, c.g * c.a, c.b * c.a, c.a);
         var projection = Matrix.CreateOrthographicOffCenter(0, width, height, 0, 0, 1);
-        // Glyphs lie at z 0; every one at the same depth.
-        projection.M33 = 0f;
-        projection.M43 = ClipDepth;
-        // Quads queued under another window size or depth are drawn with theirs first.
+        // Quads queued under another window size are drawn with theirs first.
         if (quadCount > 0 && projection != queuedProjection) Flush();
         queuedProjection = projection;
         for (int i = 0; i < lines.Length; i++)

@@ -8,7 +8,8 @@ namespace GuitarSim.Tests.Desktop;
 /// mode strumming, its strumming menu closed and opened again, the down menu and the chord
 /// library opened, a resize in the middle; and solo mode played with slides. Most of those frames
 /// are repainted in part, or not at all, so the comparison is of the partial repaint indeed; and
-/// strumming again with pieces held in part by the damage drawn under its depth mask, not in parts.
+/// strumming again with every frame that holds a piece in part drawn whole, the way a frame with a
+/// piece in too many parts takes.
 /// </summary>
 public sealed class DamageWindowTests : IDisposable
 {
@@ -42,7 +43,7 @@ public sealed class DamageWindowTests : IDisposable
 
     (List<string> shots, int partial, int full, string log) Run(string scene, string[] script, int[] frames, string[]? extra, bool damage, bool parts = true)
     {
-        string tag = scene + (damage ? parts ? "-damage" : "-masked" : "-whole");
+        string tag = scene + (damage ? parts ? "-damage" : "-unparted" : "-whole");
         var scriptPath = Path.Combine(dir, tag + ".txt");
         File.WriteAllLines(scriptPath, script);
         var args = new List<string>
@@ -84,20 +85,23 @@ public sealed class DamageWindowTests : IDisposable
         AssertSamePixels(partial.shots, whole.shots, frames);
         if (!chord) return;
         // Strumming draws large pieces in parts (the saddle under the string bands, a string
-        // under a label); with parts off, each of them goes under the depth mask instead, the way
-        // a piece in too many parts takes: both show what a whole repaint shows.
-        Assert.True(Kinds(partial.log).parts, "no piece drawn in parts");
-        var masked = Run(scene, script, frames, extra, damage: true, parts: false);
-        Assert.True(Kinds(masked.log).masked, "no piece drawn under the mask");
-        AssertSamePixels(masked.shots, whole.shots, frames);
+        // under a label); with parts off, each of their frames is drawn whole instead, the way a
+        // frame with a piece in too many parts takes, while the other frames are still repainted
+        // in part: both show what a whole repaint shows.
+        var kinds = Kinds(partial.log);
+        Assert.True(kinds.parts, "no piece drawn in parts");
+        var unparted = Run(scene, script, frames, extra, damage: true, parts: false);
+        Assert.True(Kinds(unparted.log).tooMany > 0, "no frame drawn whole for a piece in parts");
+        Assert.True(unparted.partial > 0, "no frame repainted in part without parts");
+        AssertSamePixels(unparted.shots, whole.shots, frames);
     }
 
-    /// <summary>Whether the run's closing line counts pieces drawn in parts and under the mask.</summary>
-    static (bool parts, bool masked) Kinds(string log)
+    /// <summary>Whether the run's closing line counts pieces drawn in parts, and the frames it drew whole for a piece in too many parts.</summary>
+    static (bool parts, int tooMany) Kinds(string log)
     {
-        var m = Regex.Match(log, @"([\d.,]+) pieces in [\d.,]+ parts, ([\d.,]+) under the mask");
+        var m = Regex.Match(log, @"([\d.,]+) pieces in [\d.,]+ parts\); drawn whole for a piece in too many parts (\d+)");
         Assert.True(m.Success, log);
-        return (m.Groups[1].Value.Any(c => c is >= '1' and <= '9'), m.Groups[2].Value.Any(c => c is >= '1' and <= '9'));
+        return (m.Groups[1].Value.Any(c => c is >= '1' and <= '9'), int.Parse(m.Groups[2].Value));
     }
 
     static void AssertSamePixels(List<string> shotsA, List<string> shotsB, int[] frames)

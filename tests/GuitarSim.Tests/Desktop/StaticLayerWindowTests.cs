@@ -4,8 +4,8 @@ using GuitarSim.Tests.Support;
 namespace GuitarSim.Tests.Desktop;
 
 /// <summary>
-/// The real window draws the play screens the same whether their static layer is kept in a picture
-/// or drawn every frame, before and after a resize (solo mode's view pans along the neck in between),
+/// The real window draws the play screens the same (to a level or two of a channel) whether their static
+/// layer is kept in a picture or drawn every frame, before and after a resize (solo mode's view pans along the neck in between),
 /// and the picture is drawn once the layer comes to rest at the start and again after the resize:
 /// never while it changes from frame to frame, never again while it stays the same.
 /// </summary>
@@ -56,10 +56,19 @@ public sealed class StaticLayerWindowTests : IDisposable
             var x = PngReader.Load(a);
             var y = PngReader.Load(b);
             Assert.Equal((x.Width, x.Height), (y.Width, y.Height));
-            int differing = 0;
+            // The kept picture is drawn off the window, where the software renderer blends by
+            // another way than in the window (rounding at each blend): a channel may come out a
+            // level or two apart, in few pixels, no more.
+            int differing = 0, apart = 0;
             for (int i = 0; i < x.Rgba.Length; i += 4)
-                if (x.Rgba[i] != y.Rgba[i] || x.Rgba[i + 1] != y.Rgba[i + 1] || x.Rgba[i + 2] != y.Rgba[i + 2]) differing++;
-            Assert.True(differing == 0, $"{differing} pixels differ between {a} and {b}");
+            {
+                int most = 0;
+                for (int c = 0; c < 3; c++) most = Math.Max(most, Math.Abs(x.Rgba[i + c] - y.Rgba[i + c]));
+                if (most > 2) differing++;
+                else if (most > 0) apart++;
+            }
+            Assert.True(differing == 0, $"{differing} pixels differ by more than two levels between {a} and {b}");
+            Assert.True(apart < x.Rgba.Length / 4 / 100, $"{apart} pixels a level or two apart between {a} and {b}");
         }
     }
 }

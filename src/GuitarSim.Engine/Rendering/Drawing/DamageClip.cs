@@ -1,13 +1,12 @@
 namespace GuitarSim.Engine.Rendering.Drawing;
 
 /// <summary>
-/// How a piece of a partial repaint is confined to the damage. With a software rasterizer a piece
-/// drawn under a depth test (see the host's damage mask) measured dearer than one drawn plainly,
-/// and so did the copy of the static layer under the damage when it marked the depth too, and
+/// How a piece of a partial repaint is confined to the damage. The window has no depth buffer to
+/// mask the damage with (with the software renderer every frame measured dearer with one), and
 /// the rasterizer walks every pixel of a triangle either way; so a piece lying wholly in the
 /// damage is drawn plainly, one partly in it is drawn plainly once per part of it that is
-/// damaged, scissored to that part, and only a piece whose damage lies in too many parts is
-/// drawn under the mask. The parts are slabs across the
+/// damaged, scissored to that part, and a frame with a piece whose damage lies in too many parts
+/// is drawn whole. The parts are slabs across the
 /// piece's longer side (rows of a tall piece, columns of a wide one) cut at the damage's edges:
 /// they hold every damaged pixel of the piece and nothing else, and never overlap (a blended pixel
 /// drawn twice would blend twice), so every pixel comes out as a whole repaint draws it.
@@ -15,7 +14,7 @@ namespace GuitarSim.Engine.Rendering.Drawing;
 /// </summary>
 public sealed class DamageClip
 {
-    /// <summary>Most parts a piece is cut into; more and it is drawn under the mask.</summary>
+    /// <summary>Most parts a piece is cut into; more and its frame is drawn whole.</summary>
     public const int MaxParts = 12;
 
     readonly PixelRect[] parts = new PixelRect[MaxParts];
@@ -25,7 +24,7 @@ public sealed class DamageClip
     int[] spans = new int[2 * (DamageTracker.MaxRects + 1)], before = new int[2 * (DamageTracker.MaxRects + 1)];
     int count;
 
-    /// <summary>Whether pieces the damage holds in part are cut in parts; when not, they are drawn under the mask.</summary>
+    /// <summary>Whether pieces the damage holds in part are cut in parts; when not, their frames are drawn whole (to compare pictures).</summary>
     public bool CutsParts { get; init; } = true;
 
     /// <summary>The parts found by the last <see cref="Cover"/> that gave <see cref="DamageCover.Parts"/>.</summary>
@@ -94,7 +93,7 @@ public sealed class DamageClip
         if (tooMany || !CutsParts)
         {
             count = 0;
-            return DamageCover.Masked;
+            return DamageCover.TooManyParts;
         }
         if (wide)
             for (int i = 0; i < count; i++) parts[i] = Turn(parts[i]);

@@ -12,6 +12,6 @@ public enum DamageCover
     /// <summary>Drawn plainly once per damaged part of it, scissored to the part.</summary>
     Parts,
 
-    /// <summary>Drawn under the damage mask.</summary>
-    Masked,
+    /// <summary>Its damage lies in too many parts to cut it into: the frame is drawn whole instead.</summary>
+    TooManyParts,
 }

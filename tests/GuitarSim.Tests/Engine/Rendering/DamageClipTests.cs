@@ -4,8 +4,8 @@ namespace GuitarSim.Tests.Engine.Rendering;
 
 /// <summary>
 /// How a piece of a partial repaint is confined to the damage: plainly when the damage holds all
-/// of it, in scissored parts when it holds only some, under the mask when those are too many. The
-/// parts never overlap (a blended pixel drawn twice would blend twice), and hold every damaged
+/// of it, in scissored parts when it holds only some, and not at all when those are too many (its
+/// frame is drawn whole). The parts never overlap (a blended pixel drawn twice would blend twice), and hold every damaged
 /// pixel of the piece and no other.
 /// </summary>
 public sealed class DamageClipTests
@@ -36,8 +36,8 @@ public sealed class DamageClipTests
         { "touching", Tall, [Band(150), Band(166), new(100, 166, 134, 170)], DamageCover.Parts, [new(100, 150, 134, 182)] },
         // A wide piece is cut into columns: two labels over a neck.
         { "labels over a neck", Wide, [new(200, 80, 258, 117), new(400, 140, 458, 177)], DamageCover.Parts, [new(200, 100, 258, 117), new(400, 140, 458, 160)] },
-        // More parts than a piece is cut into: under the mask.
-        { "too many", Tall, [.. Enumerable.Range(0, 13).Select(i => Band(110 + 30 * i, 4))], DamageCover.Masked, [] },
+        // More parts than a piece is cut into: its frame is drawn whole.
+        { "too many", Tall, [.. Enumerable.Range(0, 13).Select(i => Band(110 + 30 * i, 4))], DamageCover.TooManyParts, [] },
         // A small piece is cut as a large one.
         { "small piece", new(0, 0, 60, 60), [new(0, 0, 60, 4)], DamageCover.Parts, [new(0, 0, 60, 4)] },
     };
@@ -52,10 +52,10 @@ public sealed class DamageClipTests
     }
 
     [Fact]
-    public void WithoutPartsWhatTheDamageHoldsInPartGoesUnderTheMask()
+    public void WithoutPartsWhatTheDamageHoldsInPartHasItsFrameDrawnWhole()
     {
         var clip = new DamageClip { CutsParts = false };
-        Assert.Equal(DamageCover.Masked, clip.Cover(Tall, [Band(150)]));
+        Assert.Equal(DamageCover.TooManyParts, clip.Cover(Tall, [Band(150)]));
         Assert.Equal(DamageCover.Inside, clip.Cover(Tall, [new(0, 0, 200, 700)]));
         Assert.Equal(DamageCover.Outside, clip.Cover(Tall, [new(900, 150, 950, 200)]));
         Assert.Equal(0, clip.Parts.Length);
