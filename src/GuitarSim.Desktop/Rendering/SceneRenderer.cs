@@ -140,7 +140,10 @@ public sealed class SceneRenderer : IDisposable
             DrawWhole(list, background, w, h);
             FullFrames++;
         }
-        if (damageKept) mark.Write(w, h);
+        // Only a frame shown over the kept static layer may be followed by one repainted in part
+        // (the first frames, drawn while the layer still settles, are not): only it is marked,
+        // so the start does not wait for the mark's drawing state to compile.
+        if (damageKept && shownRedraws == staticLayer.Redraws) mark.Write(w, h);
         else mark.Forget();
         SetStates();
         textures.EndFrame();
